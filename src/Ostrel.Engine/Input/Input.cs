@@ -1,0 +1,83 @@
+using System.Numerics;
+
+namespace Ostrel.Engine;
+
+/// <summary>
+/// The input state of the current frame, taken once per frame from <see cref="Feed"/>. Escape is the back key.
+/// </summary>
+public static class Input
+{
+    static readonly HashSet<Key> s_Held = [];
+    static readonly HashSet<Key> s_Down = [];
+    static readonly HashSet<Key> s_Up = [];
+    static readonly HashSet<Key> s_TappedLastFrame = [];
+    static readonly List<PointerEvent> s_PointerEvents = [];
+
+    /// <summary>Where the host and the autoplay bot report input for the next frame.</summary>
+    public static InputFeed Feed { get; } = new();
+
+    public static bool GetKey(Key key) => s_Held.Contains(key);
+
+    public static bool GetKeyDown(Key key) => s_Down.Contains(key);
+
+    public static bool GetKeyUp(Key key) => s_Up.Contains(key);
+
+    /// <summary>The back key went down this frame.</summary>
+    public static bool BackKeyDown => s_Down.Contains(Key.Escape);
+
+    public static IReadOnlyList<PointerEvent> PointerEvents => s_PointerEvents;
+
+    public static Vector2 MousePosition { get; private set; }
+
+    /// <summary>Wheel steps this frame, positive away from the user.</summary>
+    public static float MouseWheel { get; private set; }
+
+    public static GamepadState Gamepad { get; private set; }
+
+    internal static void Reset()
+    {
+        s_Held.Clear();
+        s_Down.Clear();
+        s_Up.Clear();
+        s_TappedLastFrame.Clear();
+        s_PointerEvents.Clear();
+        Feed.Clear();
+        MousePosition = Vector2.Zero;
+        MouseWheel = 0f;
+        Gamepad = default;
+    }
+
+    internal static void BeginFrame()
+    {
+        s_Down.Clear();
+        s_Up.Clear();
+        // A key tapped (pressed and not held by the host) is released the frame after its press.
+        foreach (var key in s_TappedLastFrame)
+        {
+            if (s_Held.Remove(key))
+                s_Up.Add(key);
+        }
+        s_TappedLastFrame.Clear();
+        var feed = Feed;
+        foreach (var key in feed.m_Pressed)
+        {
+            if (s_Held.Add(key) || feed.m_Released.Contains(key))
+                s_Down.Add(key);
+            if (feed.m_Released.Contains(key))
+                s_TappedLastFrame.Add(key);
+        }
+        foreach (var key in feed.m_Released)
+        {
+            if (!feed.m_Pressed.Contains(key) && s_Held.Remove(key))
+                s_Up.Add(key);
+        }
+        s_PointerEvents.Clear();
+        s_PointerEvents.AddRange(feed.m_Pointers);
+        if (feed.m_MousePosition is { } position)
+            MousePosition = position;
+        MouseWheel = feed.m_Wheel;
+        if (feed.m_Gamepad is { } gamepad)
+            Gamepad = gamepad;
+        feed.Clear();
+    }
+}
