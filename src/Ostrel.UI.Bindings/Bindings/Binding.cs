@@ -59,11 +59,7 @@ public abstract class Binding : IDisposable
     public abstract object? GetParentSource();
 
     /// <summary>Runs the undo actions in the order they were added. If one fails, the error propagates and all are kept.</summary>
-    public virtual void Dispose()
-    {
-        RunFinalizers();
-        GC.SuppressFinalize(this);
-    }
+    public virtual void Dispose() => RunFinalizers();
 
     internal void AddObservation(Action f) => m_Finalizers.Add(f);
 

@@ -21,6 +21,5 @@ public abstract class BindingContext : IBindingContext, IDisposable
     {
         foreach (var binding in m_Bindings)
             binding.Dispose();
-        GC.SuppressFinalize(this);
     }
 }
