@@ -1,0 +1,4 @@
+namespace Ostrel.Observables;
+
+/// <summary>Receives a member change; there is no sender argument.</summary>
+public delegate void PropertyChangedEventHandler(PropertyChangedEventArgs e);
