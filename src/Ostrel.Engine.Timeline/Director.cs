@@ -130,12 +130,14 @@ public sealed class Director : Behaviour
 
     protected override void OnDisable() => Stop();
 
+    // Every frame of every cutscene: indexed, so no enumerator is allocated.
     void Evaluate()
     {
-        foreach (var track in m_Timeline!.Tracks)
+        var tracks = m_Timeline!.Tracks;
+        for (var i = 0; i < tracks.Count; i++)
         {
-            if (BoundTarget(track) is { } target)
-                track.Evaluate(m_Time, target);
+            if (BoundTarget(tracks[i]) is { } target)
+                tracks[i].Evaluate(m_Time, target);
         }
     }
 
