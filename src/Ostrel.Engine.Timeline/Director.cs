@@ -10,6 +10,7 @@ public sealed class Director : Behaviour
 {
     TimelineAsset? m_Timeline;
     WrapMode m_WrapMode;
+    // Not read-only: designer fields are copied when a template holding a director is instantiated.
     Dictionary<Track, EngineObject> m_Bindings = [];
 
     [NonSerialized] Dictionary<Track, object?>? m_PlaybackStates;

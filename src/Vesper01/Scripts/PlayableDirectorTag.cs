@@ -40,7 +40,10 @@ internal sealed class PlayableDirectorTag : Behaviour
     protected override void OnEnable()
     {
         if (m_Director is null)
+        {
+            Log.Warning($"Cutscene tag \"{m_Tag}\" on '{Name}' has no director", this);
             return;
+        }
         if (!s_Directors.TryAdd(m_Tag, m_Director))
             throw new InvalidOperationException($"cutscene tag \"{m_Tag}\" is already registered");
         m_Registered = true;
