@@ -1,0 +1,97 @@
+using System.Collections;
+using System.Numerics;
+using Ostrel.Engine;
+using Ostrel.Engine.Character;
+
+namespace Ostrel.Vesper01;
+
+/// <summary>
+/// The one static entry point to the player character: input locks, the slide switch and walking to a
+/// point. Every operation does nothing when there is no player or the part it needs is not set.
+/// </summary>
+internal sealed class PlayerUtility : Behaviour
+{
+    const float k_ArrivalDistance = 1f;
+    const float k_FullSpeedDistance = 10f;
+
+    static PlayerUtility? s_Instance;
+
+    ThirdPersonController? m_Controller;
+    ThirdPersonInput? m_Input;
+
+    [NonSerialized] Routine? m_MoveTo;
+
+    /// <summary>The character's mover.</summary>
+    public ThirdPersonController? Controller
+    {
+        get => m_Controller;
+        set => m_Controller = value;
+    }
+
+    /// <summary>The character's input handler.</summary>
+    public ThirdPersonInput? InputHandler
+    {
+        get => m_Input;
+        set => m_Input = value;
+    }
+
+    static PlayerUtility? Instance => Exists(s_Instance) ? s_Instance : null;
+
+    /// <summary>The player's scene object, or null.</summary>
+    public static SceneObject? Get() => Instance?.SceneObject;
+
+    /// <summary>Locks or unlocks all input of the character, movement and camera alike.</summary>
+    public static void SetLock(bool isLock)
+    {
+        if (Instance?.m_Input is not { } input || !Exists(input))
+            return;
+        input.LockAllInput = isLock;
+        input.LockCameraInput = isLock;
+    }
+
+    public static void SetSlidingEnabled(bool enabled)
+    {
+        if (Instance?.m_Controller is { } controller && Exists(controller))
+            controller.SlidingEnabled = enabled;
+    }
+
+    /// <summary>Walks the character to where <paramref name="target"/> is now; a new walk replaces the running one.</summary>
+    public static void MoveTo(Transform? target)
+    {
+        if (Instance is { } player && Exists(target))
+            player.BeginMoveTo(target.Position);
+    }
+
+    protected override void Awake()
+    {
+        if (!Exists(s_Instance))
+            s_Instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(s_Instance, this))
+            s_Instance = null;
+    }
+
+    void BeginMoveTo(Vector3 position)
+    {
+        StopRoutine(m_MoveTo);
+        m_MoveTo = null;
+        // A routine needs a live object; an inactive player simply does not walk.
+        if (SceneObject.ActiveInHierarchy)
+            m_MoveTo = StartRoutine(MoveTo(position));
+    }
+
+    IEnumerator MoveTo(Vector3 position)
+    {
+        while (true)
+        {
+            var distance = Vector3.Distance(Transform.Position, position);
+            if (distance <= k_ArrivalDistance || !Exists(m_Controller) || !Exists(m_Input))
+                yield break;
+            m_Controller.MoveToPosition(position, m_Input.MainCamera, Math.Min(distance, k_FullSpeedDistance) / k_FullSpeedDistance);
+            yield return null;
+        }
+    }
+}
