@@ -101,7 +101,18 @@ public sealed class Routine
     void Finish()
     {
         IsDone = true;
-        m_Stack.Clear();
+        // Disposing runs the routines' finally blocks, so a stopped routine lets go of what it holds.
+        while (m_Stack.TryPop(out var body))
+        {
+            try
+            {
+                (body as IDisposable)?.Dispose();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "a stopped routine failed to clean up");
+            }
+        }
         m_Waiting = null;
         Owner?.ForgetRoutine(this);
     }

@@ -192,4 +192,29 @@ public sealed class WaitTests : IDisposable
         running = false;
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void A_stopped_routine_runs_its_finally_blocks()
+    {
+        var cleaned = false;
+        IEnumerator Holding()
+        {
+            try
+            {
+                while (true)
+                    yield return null;
+            }
+            finally
+            {
+                cleaned = true;
+            }
+        }
+
+        var owner = new SceneObject("owner").AddComponent<Inert>();
+        owner.StartRoutine(Holding());
+        m_Host.Run(2);
+        EngineObject.Destroy(owner.SceneObject);
+        m_Host.Run(1);
+        Assert.True(cleaned);
+    }
 }
