@@ -66,7 +66,7 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         m_Dragging = true;
         m_Velocity = Vector2.Zero;
         m_DragStartContent = Content.AnchoredPosition;
-        m_DragStartPointer = ToViewLocal(eventData.Position);
+        m_DragStartPointer = ToViewLocal(eventData.PressPosition);
     }
 
     public void OnDrag(PointerEventData eventData)
