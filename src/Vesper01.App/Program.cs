@@ -1,4 +1,6 @@
 using Ostrel.Engine;
+using Ostrel.Engine.Raylib;
+using Ostrel.Engine.UI;
 using Ostrel.Vesper01;
 
 HostOptions options;
@@ -17,12 +19,29 @@ Log.AddSink(new StandardErrorLogSink());
 using var logFile = OpenLogFile();
 options = options with { PreferencesPath = options.PreferencesPath ?? Preferences.DefaultPath(GameInfo.Name) };
 
-using (var host = new HeadlessHost(options))
+var windowed = !options.Headless && WindowHost.DisplayAvailable;
+if (!options.Headless && !windowed)
+    Log.Warning("No display: running headless");
+using (EngineHost host = windowed ? new WindowHost(options) : new HeadlessHost(options))
 {
     GameContent.Register();
+    // Systems draw in the order they are added: the 3D frame first, the canvases on top.
+    var canvases = host.AddSystem(new CanvasSystem());
     SceneManager.LoadScene(options.Scene ?? GameContent.FirstScene);
-    var frames = host.Run(options.Frames ?? int.MaxValue);
-    Log.Info($"{GameInfo.Name} {GameInfo.Version}: {frames} frames headless");
+    int frames;
+    if (host is WindowHost window)
+    {
+        canvases.Device = window.CanvasDevice;
+        // A screenshot run ends with its screenshot unless more frames were asked for.
+        frames = window.Run(options.Frames ?? (options.ScreenshotPath is null ? int.MaxValue : options.ScreenshotFrame));
+    }
+    else
+    {
+        if (options.ScreenshotPath is not null)
+            Log.Warning("--screenshot needs a window; none is taken headless");
+        frames = ((HeadlessHost)host).Run(options.Frames ?? int.MaxValue);
+    }
+    Log.Info($"{GameInfo.Name} {GameInfo.Version}: {frames} frames {(windowed ? "in a window" : "headless")}");
     host.Shutdown();
 }
 

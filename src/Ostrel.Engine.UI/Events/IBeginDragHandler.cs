@@ -1,0 +1,7 @@
+namespace Ostrel.Engine.UI;
+
+/// <summary>A pointer pressed on this element started to drag.</summary>
+public interface IBeginDragHandler
+{
+    void OnBeginDrag(PointerEventData eventData);
+}

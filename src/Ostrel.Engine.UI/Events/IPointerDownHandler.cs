@@ -1,0 +1,7 @@
+namespace Ostrel.Engine.UI;
+
+/// <summary>A pointer went down on this element.</summary>
+public interface IPointerDownHandler
+{
+    void OnPointerDown(PointerEventData eventData);
+}
