@@ -4,6 +4,12 @@ namespace Ostrel.Engine.Raylib.Rendering;
 internal static class GlConstants
 {
     public const int Float = 0x1406;
+    public const int Zero = 0;
+    public const int One = 1;
+    public const int SrcAlpha = 0x0302;
+    public const int OneMinusSrcAlpha = 0x0303;
+    public const int DstColor = 0x0306;
+    public const int FuncAdd = 0x8006;
     public const int TextureMagFilter = 0x2800;
     public const int TextureMinFilter = 0x2801;
     public const int TextureWrapS = 0x2802;

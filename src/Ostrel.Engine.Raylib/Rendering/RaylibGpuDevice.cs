@@ -39,7 +39,6 @@ public sealed unsafe class RaylibGpuDevice : IGpuDevice
     int m_TargetWidth;
     int m_TargetHeight;
     bool m_HasTarget;
-    GpuProgram? m_Current;
     bool m_ComputeWarned;
 
     public RaylibGpuDevice()
@@ -70,7 +69,6 @@ public sealed unsafe class RaylibGpuDevice : IGpuDevice
     {
         Rlgl.DrawRenderBatchActive();
         m_Stats.CommandLists++;
-        m_Current = null;
         for (var i = 0; i < list.Count; i++)
         {
             ref readonly var c = ref list[i];
@@ -336,12 +334,9 @@ public sealed unsafe class RaylibGpuDevice : IGpuDevice
         var program = Program(shader, pass, keywords, instanced);
         if (program is null)
             return null;
-        if (m_Current != program)
-        {
-            Rlgl.EnableShader(program.Id);
-            m_Current = program;
-        }
+        // State first: rlgl flushes its batch on a blend change, which unbinds the program.
         ApplyState(program.State);
+        Rlgl.EnableShader(program.Id);
         var unit = 1;
         if (program.GlobalsVersion != m_Globals.Version)
         {
@@ -352,8 +347,11 @@ public sealed unsafe class RaylibGpuDevice : IGpuDevice
         {
             Upload(program, m_Globals, ref unit, texturesOnly: true);
         }
+        Upload(program, shader.Defaults, ref unit, texturesOnly: false);
         Upload(program, material.Properties, ref unit, texturesOnly: false);
+        // Samplers nothing set read unit 0: white.
         Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(Sync(Texture2D.White).Id);
         return program;
     }
 
@@ -450,13 +448,16 @@ public sealed unsafe class RaylibGpuDevice : IGpuDevice
             return;
         }
         Rlgl.EnableColorBlend();
-        Rlgl.SetBlendMode(state.Blend switch
+        var (source, destination) = state.Blend switch
         {
-            BlendMode.Additive => Raylib_cs.BlendMode.AddColors,
-            BlendMode.Premultiplied => Raylib_cs.BlendMode.AlphaPremultiply,
-            BlendMode.Multiply => Raylib_cs.BlendMode.Multiplied,
-            _ => Raylib_cs.BlendMode.Alpha,
-        });
+            BlendMode.Additive => (GlConstants.One, GlConstants.One),
+            BlendMode.Premultiplied => (GlConstants.One, GlConstants.OneMinusSrcAlpha),
+            BlendMode.Multiply => (GlConstants.DstColor, GlConstants.Zero),
+            _ => (GlConstants.SrcAlpha, GlConstants.OneMinusSrcAlpha),
+        };
+        // Factors set explicitly: rlgl's named modes are not all what their names say.
+        Rlgl.SetBlendFactors(source, destination, GlConstants.FuncAdd);
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Custom);
     }
 
     void RestoreRaylibState()
@@ -472,7 +473,6 @@ public sealed unsafe class RaylibGpuDevice : IGpuDevice
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(GlConstants.CullFaceBack);
-        m_Current = null;
     }
 
     GpuTexture Sync(Texture texture)

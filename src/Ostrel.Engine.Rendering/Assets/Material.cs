@@ -79,9 +79,15 @@ public sealed class Material : EngineObject
 
     public bool HasProperty(string name) => Properties.IndexOf(ShaderProperty.ToId(name)) >= 0;
 
-    public float GetFloat(string name) => Properties.TryGet(ShaderProperty.ToId(name), out var v) ? v.Vector.X : 0f;
+    public float GetFloat(string name) => Value(name).Vector.X;
 
-    public Vector4 GetVector(string name) => Properties.TryGet(ShaderProperty.ToId(name), out var v) ? v.Vector : default;
+    public Vector4 GetVector(string name) => Value(name).Vector;
+
+    PropertyValue Value(string name)
+    {
+        var id = ShaderProperty.ToId(name);
+        return Properties.TryGet(id, out var v) || m_Shader.Defaults.TryGet(id, out v) ? v : default;
+    }
 
     public Color GetColor(string name) => GetVector(name) is var v ? new Color(v.X, v.Y, v.Z, v.W) : default;
 

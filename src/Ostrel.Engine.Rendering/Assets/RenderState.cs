@@ -32,6 +32,9 @@ public enum BlendMode
 /// <summary>The fixed-function state a shader pass asks for.</summary>
 public readonly record struct RenderState(CullMode Cull = CullMode.Back, DepthTest DepthTest = DepthTest.LessEqual, bool DepthWrite = true, BlendMode Blend = BlendMode.Off)
 {
+    /// <summary>What a pass has unless it says otherwise: back faces culled, depth tested and written, no blending.</summary>
+    public static readonly RenderState Opaque = new(CullMode.Back, DepthTest.LessEqual, true, BlendMode.Off);
+
     /// <summary>What full-screen passes use: no culling, no depth, no blending.</summary>
     public static readonly RenderState FullScreen = new(CullMode.Off, DepthTest.Always, false, BlendMode.Off);
 }

@@ -8,8 +8,9 @@ public sealed class Shader : EngineObject
 {
     readonly ShaderPass[] m_Passes;
 
-    internal Shader(string name, string common, ShaderPass[] passes, IReadOnlyList<string> keywords, int renderQueue) : base(name)
+    internal Shader(string name, string common, ShaderPass[] passes, IReadOnlyList<string> keywords, int renderQueue, PropertySheet defaults) : base(name)
     {
+        Defaults = defaults;
         if (passes.Length == 0)
             throw new ArgumentException($"shader \"{name}\" has no pass");
         Common = common;
@@ -33,6 +34,9 @@ public sealed class Shader : EngineObject
     public KeywordMask DeclaredKeywords { get; }
 
     public int RenderQueue { get; }
+
+    /// <summary>Property values a material of this shader has until it sets its own.</summary>
+    public PropertySheet Defaults { get; }
 
     /// <summary>Index of the pass with the given name, or −1.</summary>
     public int FindPass(string name)

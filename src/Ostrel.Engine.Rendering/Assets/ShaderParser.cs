@@ -17,9 +17,10 @@ internal static class ShaderParser
         var passes = new List<ShaderPass>();
         var keywords = new List<string>();
         var queue = RenderQueue.Geometry;
+        var defaults = new PropertySheet();
 
         string? passName = null;
-        RenderState state = default;
+        var state = RenderState.Opaque;
         StringBuilder? shared = null, vertex = null, fragment = null;
         var target = common;
         var lineNumber = 0;
@@ -46,6 +47,9 @@ internal static class ShaderParser
                 case "#queue":
                     queue = int.Parse(Arg(), CultureInfo.InvariantCulture);
                     continue;
+                case "#property":
+                    ReadDefault(words, defaults, name, lineNumber);
+                    continue;
                 case "#keywords":
                     keywords.AddRange(words.Skip(1));
                     continue;
@@ -56,7 +60,7 @@ internal static class ShaderParser
                 case "#pass":
                     EndPass();
                     passName = words.Length > 1 ? words[1] : throw new FormatException($"{name}:{lineNumber}: #pass needs a name");
-                    state = default;
+                    state = RenderState.Opaque;
                     shared = new StringBuilder();
                     vertex = fragment = null;
                     target = shared;
@@ -103,8 +107,31 @@ internal static class ShaderParser
             target.Append(line).Append('\n');
         }
         EndPass();
-        return new Shader(name, common.ToString(), [.. passes], keywords, queue);
+        return new Shader(name, common.ToString(), [.. passes], keywords, queue, defaults);
 
         FormatException Bad(string value) => new($"{name}:{lineNumber}: unknown value \"{value}\"");
+    }
+
+    /// <summary><c>#property NAME x</c> (a float) or <c>#property NAME x y z w</c> (a vector): the value a material has until it sets one.</summary>
+    static void ReadDefault(string[] words, PropertySheet defaults, string name, int lineNumber)
+    {
+        var numbers = new float[words.Length - 2];
+        for (var i = 2; i < words.Length; i++)
+        {
+            if (!float.TryParse(words[i], NumberStyles.Float, CultureInfo.InvariantCulture, out numbers[i - 2]))
+                throw new FormatException($"{name}:{lineNumber}: #property needs numbers");
+        }
+        var id = ShaderProperty.ToId(words.Length > 1 ? words[1] : throw new FormatException($"{name}:{lineNumber}: #property needs a name"));
+        switch (numbers.Length)
+        {
+            case 1:
+                defaults.SetFloat(id, numbers[0]);
+                break;
+            case 4:
+                defaults.SetVector(id, new System.Numerics.Vector4(numbers[0], numbers[1], numbers[2], numbers[3]));
+                break;
+            default:
+                throw new FormatException($"{name}:{lineNumber}: #property takes 1 or 4 numbers");
+        }
     }
 }
