@@ -1,0 +1,91 @@
+// The sun with its shadow map, the point and spot lights, ambient from sky, horizon and ground, and fog.
+uniform vec4 _MainLightPosition;
+uniform vec4 _MainLightColor;
+uniform vec4 _AmbientSky;
+uniform vec4 _AmbientEquator;
+uniform vec4 _AmbientGround;
+uniform vec4 _FogParams;
+uniform vec4 _FogColor;
+uniform float _AdditionalLightsCount;
+uniform vec4 _AdditionalLightsPosition[64];
+uniform vec4 _AdditionalLightsColor[64];
+uniform vec4 _AdditionalLightsSpotDir[64];
+uniform vec4 _AdditionalLightsAttenuation[64];
+uniform sampler2D _MainLightShadowmapTexture;
+uniform mat4 _MainLightWorldToShadow;
+uniform vec4 _MainLightShadowParams;
+
+vec3 AmbientLight(vec3 n)
+{
+    return n.y >= 0.0 ? mix(_AmbientEquator.rgb, _AmbientSky.rgb, n.y) : mix(_AmbientEquator.rgb, _AmbientGround.rgb, -n.y);
+}
+
+float MainLightShadow(vec3 worldPosition, vec3 normal)
+{
+    if (_MainLightShadowParams.x <= 0.0)
+        return 1.0;
+    // Normal offset by about a texel and a half keeps flat ground free of acne without peter-panning.
+    float ndl = clamp(dot(normal, _MainLightPosition.xyz), 0.0, 1.0);
+    vec3 p = worldPosition + normal * _MainLightShadowParams.w * (1.0 + 1.5 * (1.0 - ndl));
+    vec4 s = _MainLightWorldToShadow * vec4(p, 1.0);
+    vec3 c = s.xyz / s.w * 0.5 + 0.5;
+    if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0)
+        return 1.0;
+    float depth = c.z - 0.0003;
+    float texel = _MainLightShadowParams.z;
+    float lit = 0.0;
+    if (_MainLightShadowParams.y > 0.5)
+    {
+        for (int y = -1; y <= 1; y++)
+            for (int x = -1; x <= 1; x++)
+                lit += depth <= texture(_MainLightShadowmapTexture, c.xy + vec2(x, y) * texel).r ? 1.0 : 0.0;
+        lit /= 9.0;
+    }
+    else
+    {
+        lit = depth <= texture(_MainLightShadowmapTexture, c.xy).r ? 1.0 : 0.0;
+    }
+    return mix(1.0, lit, _MainLightShadowParams.x);
+}
+
+// Lambert diffuse with a normalised Blinn-Phong highlight; metals tint the highlight.
+vec3 Shade(vec3 albedo, float metallic, float smoothness, vec3 n, vec3 v, vec3 l, vec3 radiance)
+{
+    float ndl = max(dot(n, l), 0.0);
+    if (ndl <= 0.0)
+        return vec3(0.0);
+    vec3 h = normalize(l + v);
+    float power = exp2(10.0 * smoothness + 1.0);
+    float spec = pow(max(dot(n, h), 0.0), power) * (power + 8.0) / 25.0;
+    vec3 f0 = mix(vec3(0.04), albedo, metallic);
+    vec3 diffuse = albedo * (1.0 - metallic);
+    return (diffuse + f0 * spec * smoothness) * radiance * ndl;
+}
+
+vec3 AdditionalLights(vec3 p, vec3 n, vec3 v, vec3 albedo, float metallic, float smoothness)
+{
+    vec3 sum = vec3(0.0);
+    int count = int(_AdditionalLightsCount);
+    for (int i = 0; i < count; i++)
+    {
+        vec3 toLight = _AdditionalLightsPosition[i].xyz - p;
+        float d2 = max(dot(toLight, toLight), 1e-4);
+        float fade = clamp(1.0 - d2 * _AdditionalLightsPosition[i].w, 0.0, 1.0);
+        if (fade <= 0.0)
+            continue;
+        vec3 l = toLight * inversesqrt(d2);
+        vec4 a = _AdditionalLightsAttenuation[i];
+        float spot = clamp(dot(_AdditionalLightsSpotDir[i].xyz, l) * a.x + a.y, 0.0, 1.0);
+        float attenuation = fade * fade / (d2 + 1.0) * spot * spot;
+        sum += Shade(albedo, metallic, smoothness, n, v, l, _AdditionalLightsColor[i].rgb * attenuation);
+    }
+    return sum;
+}
+
+vec3 ApplyFog(vec3 color, float distance)
+{
+    if (_FogParams.x <= 0.0)
+        return color;
+    float f = exp(-_FogParams.x * distance);
+    return mix(_FogColor.rgb, color, f);
+}

@@ -1,0 +1,90 @@
+// The standard surface: base colour (times texture and vertex colour), smoothness, metallic, emission.
+#queue 2000
+#property _BaseColor 1 1 1 1
+#property _Smoothness 0.3
+#property _Metallic 0
+#property _EmissionColor 0 0 0 0
+#include Include/Core
+#include Include/Lighting
+uniform vec4 _BaseColor;
+uniform sampler2D _BaseMap;
+uniform float _Smoothness;
+uniform float _Metallic;
+uniform vec4 _EmissionColor;
+
+#pass GBuffer
+#vertex
+out vec3 v_Normal;
+out vec2 v_Uv;
+out vec4 v_Color;
+void main()
+{
+    vec4 world = OBJECT_TO_WORLD * vec4(a_Position, 1.0);
+    v_Normal = transpose(inverse(mat3(OBJECT_TO_WORLD))) * a_Normal;
+    v_Uv = a_Uv;
+    v_Color = a_Color;
+    gl_Position = _MatrixVP * world;
+}
+#fragment
+in vec3 v_Normal;
+in vec2 v_Uv;
+in vec4 v_Color;
+layout(location = 0) out vec4 o_Albedo;
+layout(location = 1) out vec4 o_Normal;
+layout(location = 2) out vec4 o_Material;
+layout(location = 3) out vec4 o_Emission;
+void main()
+{
+    vec4 base = texture(_BaseMap, v_Uv) * _BaseColor * v_Color;
+    o_Albedo = vec4(base.rgb, 1.0);
+    o_Normal = vec4(normalize(v_Normal), _Smoothness);
+    o_Material = vec4(_Metallic, 1.0, 0.0, 1.0);
+    o_Emission = vec4(_EmissionColor.rgb, 1.0);
+}
+
+#pass ShadowCaster
+#vertex
+void main()
+{
+    gl_Position = _MatrixVP * (OBJECT_TO_WORLD * vec4(a_Position, 1.0));
+}
+#fragment
+void main()
+{
+}
+
+#pass Forward
+#blend alpha
+#zwrite off
+#vertex
+out vec3 v_Normal;
+out vec3 v_World;
+out vec2 v_Uv;
+out vec4 v_Color;
+void main()
+{
+    vec4 world = OBJECT_TO_WORLD * vec4(a_Position, 1.0);
+    v_World = world.xyz;
+    v_Normal = transpose(inverse(mat3(OBJECT_TO_WORLD))) * a_Normal;
+    v_Uv = a_Uv;
+    v_Color = a_Color;
+    gl_Position = _MatrixVP * world;
+}
+#fragment
+in vec3 v_Normal;
+in vec3 v_World;
+in vec2 v_Uv;
+in vec4 v_Color;
+out vec4 o_Color;
+void main()
+{
+    vec4 base = texture(_BaseMap, v_Uv) * _BaseColor * v_Color;
+    vec3 n = normalize(v_Normal);
+    vec3 v = normalize(_WorldSpaceCameraPos.xyz - v_World);
+    float shadow = MainLightShadow(v_World, n);
+    vec3 color = base.rgb * AmbientLight(n)
+        + Shade(base.rgb, _Metallic, _Smoothness, n, v, _MainLightPosition.xyz, _MainLightColor.rgb * shadow)
+        + AdditionalLights(v_World, n, v, base.rgb, _Metallic, _Smoothness)
+        + _EmissionColor.rgb;
+    o_Color = vec4(ApplyFog(color, length(_WorldSpaceCameraPos.xyz - v_World)), base.a);
+}

@@ -1,0 +1,137 @@
+using System.Globalization;
+using System.Text;
+
+namespace Ostrel.Engine.Rendering;
+
+/// <summary>
+/// Reads a shader file. Directives start a line: <c>#queue N</c>, <c>#keywords A B</c>, <c>#include Name</c>,
+/// <c>#pass Name</c>, then per pass <c>#cull back|front|off</c>, <c>#ztest lequal|less|greater|gequal|equal|always</c>,
+/// <c>#zwrite on|off</c>, <c>#blend off|alpha|additive|premultiplied|multiply</c>, and <c>#vertex</c> / <c>#fragment</c>
+/// before each stage. Code before the first pass is common to all passes.
+/// </summary>
+internal static class ShaderParser
+{
+    public static Shader Parse(string name, string text, Func<string, string?> include)
+    {
+        var common = new StringBuilder();
+        var passes = new List<ShaderPass>();
+        var keywords = new List<string>();
+        var queue = RenderQueue.Geometry;
+        var defaults = new PropertySheet();
+
+        string? passName = null;
+        var state = RenderState.Opaque;
+        StringBuilder? shared = null, vertex = null, fragment = null;
+        var target = common;
+        var lineNumber = 0;
+
+        void EndPass()
+        {
+            if (passName is null)
+                return;
+            if (vertex is null || fragment is null)
+                throw new FormatException($"{name}: pass {passName} needs #vertex and #fragment");
+            passes.Add(new ShaderPass(passName, shared + vertex.ToString(), shared + fragment.ToString(), state));
+        }
+
+        foreach (var raw in text.Split('\n'))
+        {
+            lineNumber++;
+            var line = raw.TrimEnd('\r');
+            var trimmed = line.TrimStart();
+            var words = trimmed.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            var directive = words.Length > 0 ? words[0] : "";
+            string Arg() => words.Length > 1 ? words[1].ToLowerInvariant() : throw new FormatException($"{name}:{lineNumber}: {directive} needs a value");
+            switch (directive)
+            {
+                case "#queue":
+                    queue = int.Parse(Arg(), CultureInfo.InvariantCulture);
+                    continue;
+                case "#property":
+                    ReadDefault(words, defaults, name, lineNumber);
+                    continue;
+                case "#keywords":
+                    keywords.AddRange(words.Skip(1));
+                    continue;
+                case "#include":
+                    var included = include(words.Length > 1 ? words[1] : "") ?? throw new FormatException($"{name}:{lineNumber}: include not found: {(words.Length > 1 ? words[1] : "")}");
+                    target.Append(included).Append('\n');
+                    continue;
+                case "#pass":
+                    EndPass();
+                    passName = words.Length > 1 ? words[1] : throw new FormatException($"{name}:{lineNumber}: #pass needs a name");
+                    state = RenderState.Opaque;
+                    shared = new StringBuilder();
+                    vertex = fragment = null;
+                    target = shared;
+                    continue;
+                case "#cull":
+                    state = state with { Cull = Arg() switch { "back" => CullMode.Back, "front" => CullMode.Front, "off" => CullMode.Off, var v => throw Bad(v) } };
+                    continue;
+                case "#ztest":
+                    state = state with
+                    {
+                        DepthTest = Arg() switch
+                        {
+                            "lequal" => DepthTest.LessEqual, "less" => DepthTest.Less, "greater" => DepthTest.Greater,
+                            "gequal" => DepthTest.GreaterEqual, "equal" => DepthTest.Equal, "always" => DepthTest.Always, var v => throw Bad(v),
+                        },
+                    };
+                    continue;
+                case "#zwrite":
+                    state = state with { DepthWrite = Arg() switch { "on" => true, "off" => false, var v => throw Bad(v) } };
+                    continue;
+                case "#blend":
+                    state = state with
+                    {
+                        Blend = Arg() switch
+                        {
+                            "off" => BlendMode.Off, "alpha" => BlendMode.Alpha, "additive" => BlendMode.Additive,
+                            "premultiplied" => BlendMode.Premultiplied, "multiply" => BlendMode.Multiply, var v => throw Bad(v),
+                        },
+                    };
+                    continue;
+                case "#vertex":
+                    target = vertex = new StringBuilder();
+                    if (passName is null)
+                        throw new FormatException($"{name}:{lineNumber}: #vertex outside a pass");
+                    continue;
+                case "#fragment":
+                    target = fragment = new StringBuilder();
+                    if (passName is null)
+                        throw new FormatException($"{name}:{lineNumber}: #fragment outside a pass");
+                    continue;
+                case "#version":
+                    continue; // the device writes the version line
+            }
+            target.Append(line).Append('\n');
+        }
+        EndPass();
+        return new Shader(name, common.ToString(), [.. passes], keywords, queue, defaults);
+
+        FormatException Bad(string value) => new($"{name}:{lineNumber}: unknown value \"{value}\"");
+    }
+
+    /// <summary><c>#property NAME x</c> (a float) or <c>#property NAME x y z w</c> (a vector): the value a material has until it sets one.</summary>
+    static void ReadDefault(string[] words, PropertySheet defaults, string name, int lineNumber)
+    {
+        var numbers = new float[words.Length - 2];
+        for (var i = 2; i < words.Length; i++)
+        {
+            if (!float.TryParse(words[i], NumberStyles.Float, CultureInfo.InvariantCulture, out numbers[i - 2]))
+                throw new FormatException($"{name}:{lineNumber}: #property needs numbers");
+        }
+        var id = ShaderProperty.ToId(words.Length > 1 ? words[1] : throw new FormatException($"{name}:{lineNumber}: #property needs a name"));
+        switch (numbers.Length)
+        {
+            case 1:
+                defaults.SetFloat(id, numbers[0]);
+                break;
+            case 4:
+                defaults.SetVector(id, new System.Numerics.Vector4(numbers[0], numbers[1], numbers[2], numbers[3]));
+                break;
+            default:
+                throw new FormatException($"{name}:{lineNumber}: #property takes 1 or 4 numbers");
+        }
+    }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Ostrel.Engine.Raylib.Rendering;
+using Ostrel.Engine.Rendering;
+using Xunit.Abstractions;
+
+namespace Ostrel.Engine.Raylib.Tests.Rendering;
+
+/// <summary>The deferred renderer on the GPU: what it draws, checked pixel by pixel.</summary>
+public sealed class DeferredRendererPixelTests(ITestOutputHelper output)
+{
+    const int k_Width = 640;
+    const int k_Height = 360;
+
+    static float Luminance(Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
+
+    /// <summary>A ground, a pole, a white sun with shadows from +x, a blue point light and the dusk sky.</summary>
+    static Camera BuildScene()
+    {
+        var lit = new Material(Shader.Find("Standard/Lit")!);
+        lit.SetColor("_BaseColor", new Color(0.4f, 0.4f, 0.4f));
+        var ground = Primitives.Create(PrimitiveType.Plane, lit, "Ground");
+        ground.Transform.LocalScale = new Vector3(4f, 1f, 4f);
+        var pole = Primitives.Create(PrimitiveType.Cube, lit, "Pole");
+        pole.Transform.LocalPosition = new Vector3(0f, 2f, 0f);
+        pole.Transform.LocalScale = new Vector3(0.5f, 4f, 0.5f);
+
+        var sun = new SceneObject("Sun").AddComponent<Light>();
+        sun.Type = LightType.Directional;
+        sun.Intensity = 1f;
+        sun.Shadows = LightShadows.Soft;
+        sun.Transform.Rotation = Rotation.LookRotation(Vector3.Normalize(new Vector3(0.7f, -1f, 0f)));
+        RenderSettings.Sun = sun;
+        RenderSettings.Skybox = new Material(Shader.Find("Skybox/Dusk")!);
+
+        var blue = new SceneObject("Blue Light").AddComponent<Light>();
+        blue.Type = LightType.Point;
+        blue.Color = new Color(0.1f, 0.3f, 1f);
+        blue.Intensity = 12f;
+        blue.Range = 4f;
+        blue.Transform.Position = new Vector3(-4f, 0.6f, -2f);
+
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 7f, -12f);
+        camera.Transform.LookAt(new Vector3(0f, 0f, 0f));
+        return camera;
+    }
+
+    static (int X, int Y) ToPixel(Camera camera, Vector3 world)
+    {
+        var clip = Vector4.Transform(new Vector4(world, 1f), camera.WorldToCameraMatrix * camera.ProjectionMatrix);
+        return ((int)((clip.X / clip.W * 0.5f + 0.5f) * k_Width), (int)((clip.Y / clip.W * 0.5f + 0.5f) * k_Height));
+    }
+
+    void Render(Func<Camera> build, string name, Action<GpuTestHost, Camera> check)
+    {
+        using var window = GpuWindow.TryOpen(k_Width, k_Height);
+        if (window is null)
+        {
+            output.WriteLine("skipped: no display");
+            return;
+        }
+        using var sink = new MemoryLogSink();
+        {
+            using var host = new GpuTestHost(new HostOptions { Width = k_Width, Height = k_Height });
+            var system = host.AddSystem(new RenderSystem(new RaylibGpuDevice()));
+            var camera = build();
+            host.Run(2);
+            host.CaptureNextFrame = true;
+            host.Run(1);
+            var path = Path.Combine(AppContext.BaseDirectory, $"gpu-{name}.png");
+            host.Save(path);
+            output.WriteLine(path);
+            output.WriteLine(system.LastFrameStats.ToString());
+            foreach (var e in sink.Entries)
+                output.WriteLine(e.ToString());
+            check(host, camera);
+            host.Shutdown();
+            Assert.Empty(sink.Errors.Select(e => e.Message));
+        }
+    }
+
+    [Fact]
+    public void Sun_shadow_darkens_the_ground_and_a_point_light_tints_it()
+    {
+        Render(BuildScene, "lit", (host, camera) =>
+        {
+            var shadowed = host.Pixel(ToPixel(camera, new Vector3(1.6f, 0f, 0f)).X, ToPixel(camera, new Vector3(1.6f, 0f, 0f)).Y);
+            var (lx, ly) = ToPixel(camera, new Vector3(1.6f, 0f, 3f));
+            var litPixel = host.Pixel(lx, ly);
+            output.WriteLine($"shadowed {shadowed}, lit {litPixel}");
+            Assert.True(Luminance(shadowed) < Luminance(litPixel) * 0.7f, $"shadowed {shadowed} is not darker than lit {litPixel}");
+
+            var (nx, ny) = ToPixel(camera, new Vector3(-4f, 0f, -2f));
+            var near = host.Pixel(nx, ny);
+            var (fx, fy) = ToPixel(camera, new Vector3(4f, 0f, -2f));
+            var far = host.Pixel(fx, fy);
+            output.WriteLine($"near the blue light {near}, far from it {far}");
+            Assert.True(near.B - near.R > far.B - far.R + 0.05f, $"near {near} is not bluer than far {far}");
+        });
+    }
+
+    [Fact]
+    public void Dusk_sky_is_brighter_at_the_horizon_than_at_the_zenith()
+    {
+        Render(() =>
+        {
+            BuildScene();
+            var camera = Camera.Main ?? SceneObject.Find("Camera")!.GetComponent<Camera>()!;
+            // Looking 45° up with a 90° lens: the bottom row is the horizon, the top row the zenith.
+            camera.Transform.Position = new Vector3(40f, 1f, -40f);
+            camera.Transform.Rotation = Rotation.Euler(-45f, 0f, 0f);
+            camera.FieldOfView = 90f;
+            return camera;
+        }, "sky", (host, camera) =>
+        {
+            var horizon = host.Pixel(k_Width / 2, 4);
+            var zenith = host.Pixel(k_Width / 2, k_Height - 4);
+            output.WriteLine($"horizon {horizon}, zenith {zenith}");
+            Assert.True(Luminance(horizon) > Luminance(zenith) * 1.5f, $"horizon {horizon} is not brighter than zenith {zenith}");
+        });
+    }
+}
