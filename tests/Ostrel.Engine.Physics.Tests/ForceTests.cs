@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ostrel.Engine.Physics.Tests;
+namespace Ostrel.Engine.PhysicsTests;
 
 public class ForceTests
 {

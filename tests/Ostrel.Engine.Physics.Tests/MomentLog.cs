@@ -1,4 +1,4 @@
-namespace Ostrel.Engine.Physics.Tests;
+namespace Ostrel.Engine.PhysicsTests;
 
 /// <summary>Writes every trigger and contact moment it receives as "step kind other".</summary>
 internal sealed class MomentLog : Behaviour, ITriggerEnterHandler, ITriggerStayHandler, ITriggerExitHandler,

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ostrel.Engine.Physics.Tests;
+namespace Ostrel.Engine.PhysicsTests;
 
 /// <summary>Builders for small scenes; one physics step per frame.</summary>
 internal static class PhysicsFixture

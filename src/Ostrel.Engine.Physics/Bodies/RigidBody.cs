@@ -175,7 +175,7 @@ public sealed class RigidBody : Behaviour
     /// <summary>True while the solver lets the body rest.</summary>
     public bool IsSleeping => m_Body is not null && !m_Body.IsActive;
 
-    /// <summary>Lets the body rest from the next step (with its island) until something touches or moves it.</summary>
+    /// <summary>Lets the body (with its island) rest within two steps, until something touches or moves it.</summary>
     public void Sleep() => m_Body?.SetActivationState(false);
 
     /// <summary>Wakes the body (with its island) from the next step.</summary>
