@@ -1,0 +1,10 @@
+namespace Ostrel.Engine;
+
+/// <summary>
+/// Implemented by components on a collider's object or on its rigid body's object. Every physics step while the overlap lasts.
+/// Called after the physics step; handlers may destroy or disable objects.
+/// </summary>
+public interface ITriggerStayHandler
+{
+    void OnTriggerStay(Collider other);
+}

@@ -1,0 +1,11 @@
+namespace Ostrel.Engine;
+
+internal enum MomentKind
+{
+    TriggerEnter,
+    TriggerStay,
+    TriggerExit,
+    ContactBegin,
+    ContactStay,
+    ContactEnd,
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+
+namespace Ostrel.Engine.PhysicsTests;
+
+public sealed class LayerTests : IDisposable
+{
+    public void Dispose() => PhysicsLayers.Reset();
+
+    [Fact]
+    public void A_body_on_a_layer_that_does_not_meet_the_floor_falls_through_and_the_matrix_is_live()
+    {
+        using var host = new HeadlessHost();
+        PhysicsFixture.Floor().Layer = PhysicsLayers.Terrain;
+        var debris = PhysicsFixture.Box("Debris", new Vector3(-2, 1, 0));
+        debris.SceneObject.Layer = PhysicsLayers.Debris;
+        var prop = PhysicsFixture.Box("Prop", new Vector3(2, 1, 0));
+        PhysicsLayers.SetMeets(PhysicsLayers.Debris, PhysicsLayers.Terrain, false);
+
+        host.Steps(60);
+
+        Assert.True(debris.Transform.Position.Y < -2f);
+        Assert.InRange(prop.Transform.Position.Y, 0.4f, 0.6f);
+
+        // Changing the matrix drops contacts it now forbids.
+        PhysicsLayers.SetMeets(PhysicsLayers.Default, PhysicsLayers.Terrain, false);
+        host.Steps(30);
+        Assert.True(prop.Transform.Position.Y < 0f);
+    }
+
+    [Fact]
+    public void Names_masks_and_the_matrix()
+    {
+        Assert.Equal(0, PhysicsLayers.NameToLayer("Default"));
+        Assert.Equal(PhysicsLayers.Player, PhysicsLayers.NameToLayer("Player"));
+        Assert.Equal(-1, PhysicsLayers.NameToLayer("Nowhere"));
+        Assert.Equal(-1, PhysicsLayers.NameToLayer(""));
+        PhysicsLayers.SetName(12, "Water");
+        Assert.Equal("Water", PhysicsLayers.LayerToName(12));
+        Assert.Equal((1 << PhysicsLayers.Player) | (1 << 12), PhysicsLayers.GetMask("Player", "Water"));
+        Assert.Throws<ArgumentException>(() => PhysicsLayers.GetMask("Nowhere"));
+        Assert.Throws<ArgumentException>(() => PhysicsLayers.SetName(13, "Water"));
+        Assert.Throws<ArgumentOutOfRangeException>(() => PhysicsLayers.LayerToName(32));
+
+        PhysicsLayers.SetMeets(3, 7, false);
+        Assert.False(PhysicsLayers.Meets(7, 3));
+        Assert.True(PhysicsLayers.Meets(3, 3));
+    }
+}
