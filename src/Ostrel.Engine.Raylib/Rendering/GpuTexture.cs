@@ -1,0 +1,143 @@
+using Ostrel.Engine.Rendering;
+using Raylib_cs;
+using Texture = Ostrel.Engine.Rendering.Texture;
+using Texture2D = Ostrel.Engine.Rendering.Texture2D;
+
+namespace Ostrel.Engine.Raylib.Rendering;
+
+/// <summary>
+/// A texture's storage on the GPU; a colour render texture with depth bits gets its own depth texture.
+/// rlgl lacks some formats: R16 and R11G11B10 are stored as half floats (R16F, RGBA16F) and sRGB as plain 8-bit.
+/// </summary>
+internal sealed unsafe class GpuTexture : IDisposable
+{
+    public uint Id { get; private set; }
+
+    public uint DepthId { get; private set; }
+
+    public int Width { get; private set; }
+
+    public int Height { get; private set; }
+
+    public bool IsDepth { get; private set; }
+
+    public int Version { get; private set; } = -1;
+
+    public static PixelFormat PixelFormatOf(TextureFormat format) => format switch
+    {
+        TextureFormat.R8 => PixelFormat.UncompressedGrayscale,
+        TextureFormat.R16 => PixelFormat.UncompressedR16,
+        TextureFormat.R32Float => PixelFormat.UncompressedR32,
+        TextureFormat.RGBA16Float or TextureFormat.R11G11B10Float => PixelFormat.UncompressedR16G16B16A16,
+        _ => PixelFormat.UncompressedR8G8B8A8,
+    };
+
+    /// <summary>Makes or refreshes the storage for <paramref name="texture"/>.</summary>
+    public void Sync(Texture texture)
+    {
+        if (Version == texture.Version && Id != 0)
+            return;
+        var remake = Id == 0 || Width != texture.Width || Height != texture.Height || texture is Texture2D;
+        if (remake)
+        {
+            Dispose();
+            Width = texture.Width;
+            Height = texture.Height;
+            switch (texture)
+            {
+                case RenderTexture rt when rt.Descriptor.IsDepthOnly:
+                    Id = Rlgl.LoadTextureDepth(Width, Height, false);
+                    IsDepth = true;
+                    break;
+                case RenderTexture rt:
+                    Id = Rlgl.LoadTexture(null, Width, Height, PixelFormatOf(rt.Format), rt.MipCount);
+                    if (rt.Descriptor.DepthBufferBits > 0)
+                        DepthId = Rlgl.LoadTextureDepth(Width, Height, false);
+                    break;
+                case Texture2D cpu:
+                    Id = Upload(cpu);
+                    break;
+            }
+        }
+        if (!IsDepth)
+            ApplySampling(texture);
+        Version = texture.Version;
+    }
+
+    static uint Upload(Texture2D texture)
+    {
+        var pixels = texture.Pixels;
+        var format = texture.Format;
+        if (TextureFormats.IsFloat(format) || format == TextureFormat.R16)
+        {
+            var floats = new float[pixels.Length * 4];
+            for (var i = 0; i < pixels.Length; i++)
+            {
+                floats[i * 4] = pixels[i].R;
+                floats[i * 4 + 1] = pixels[i].G;
+                floats[i * 4 + 2] = pixels[i].B;
+                floats[i * 4 + 3] = pixels[i].A;
+            }
+            fixed (float* p = floats)
+                return Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR32G32B32A32, 1);
+        }
+        var single = format == TextureFormat.R8;
+        var bytes = new byte[pixels.Length * (single ? 1 : 4)];
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            if (single)
+            {
+                bytes[i] = ToByte(pixels[i].R);
+                continue;
+            }
+            bytes[i * 4] = ToByte(pixels[i].R);
+            bytes[i * 4 + 1] = ToByte(pixels[i].G);
+            bytes[i * 4 + 2] = ToByte(pixels[i].B);
+            bytes[i * 4 + 3] = ToByte(pixels[i].A);
+        }
+        uint id;
+        fixed (byte* p = bytes)
+            id = Rlgl.LoadTexture(p, texture.Width, texture.Height, single ? PixelFormat.UncompressedGrayscale : PixelFormat.UncompressedR8G8B8A8, 1);
+        if (texture.MipCount > 1)
+        {
+            var mips = 1;
+            Rlgl.GenTextureMipmaps(id, texture.Width, texture.Height, single ? PixelFormat.UncompressedGrayscale : PixelFormat.UncompressedR8G8B8A8, &mips);
+        }
+        return id;
+    }
+
+    static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    void ApplySampling(Texture texture)
+    {
+        var mips = texture.MipCount > 1;
+        var (min, mag) = texture.FilterMode switch
+        {
+            FilterMode.Point => (mips ? GlConstants.NearestMipmapNearest : GlConstants.Nearest, GlConstants.Nearest),
+            FilterMode.Trilinear => (mips ? GlConstants.LinearMipmapLinear : GlConstants.Linear, GlConstants.Linear),
+            _ => (GlConstants.Linear, GlConstants.Linear),
+        };
+        Rlgl.TextureParameters(Id, GlConstants.TextureMinFilter, min);
+        Rlgl.TextureParameters(Id, GlConstants.TextureMagFilter, mag);
+        var wrap = texture.WrapMode switch
+        {
+            WrapMode.Clamp => GlConstants.ClampToEdge,
+            WrapMode.Mirror => GlConstants.MirroredRepeat,
+            WrapMode.MirrorOnce => GlConstants.MirrorClampToEdge,
+            _ => GlConstants.Repeat,
+        };
+        Rlgl.TextureParameters(Id, GlConstants.TextureWrapS, wrap);
+        Rlgl.TextureParameters(Id, GlConstants.TextureWrapT, wrap);
+    }
+
+    public void Dispose()
+    {
+        if (Id != 0)
+            Rlgl.UnloadTexture(Id);
+        if (DepthId != 0)
+            Rlgl.UnloadTexture(DepthId);
+        Id = DepthId = 0;
+        IsDepth = false;
+        Version = -1;
+    }
+}

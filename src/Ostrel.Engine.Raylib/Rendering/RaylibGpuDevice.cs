@@ -1,0 +1,614 @@
+using System.Numerics;
+using Ostrel.Engine.Rendering;
+using Raylib_cs;
+using BlendMode = Ostrel.Engine.Rendering.BlendMode;
+using Material = Ostrel.Engine.Rendering.Material;
+using Mesh = Ostrel.Engine.Rendering.Mesh;
+using Shader = Ostrel.Engine.Rendering.Shader;
+using Texture = Ostrel.Engine.Rendering.Texture;
+using Texture2D = Ostrel.Engine.Rendering.Texture2D;
+
+namespace Ostrel.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Executes command lists with OpenGL 3.3 through rlgl, inside the window's drawing (between the host's
+/// BeginDrawing and EndDrawing). Meshes, textures and programs are uploaded on first use and kept until the
+/// asset is destroyed. Leaves rlgl's state as raylib expects it, so 2D drawing can follow.
+/// Needs a window (an OpenGL context) before the first frame.
+/// </summary>
+public sealed unsafe class RaylibGpuDevice : IGpuDevice
+{
+    static readonly int s_MatrixVP = ShaderProperty.ToId("_MatrixVP");
+    static readonly int s_MatrixV = ShaderProperty.ToId("_MatrixV");
+
+    readonly Dictionary<int, GpuMesh> m_Meshes = [];
+    readonly Dictionary<int, GpuTexture> m_Textures = [];
+    readonly Dictionary<(int Shader, int Pass, KeywordMask Keywords, bool Instanced), GpuProgram?> m_Programs = [];
+    readonly Dictionary<(uint C0, uint C1, uint C2, uint C3, uint Depth), uint> m_Framebuffers = [];
+    readonly PropertySheet m_Globals = new();
+    readonly uint[] m_Attach = new uint[4];
+    readonly Material? m_BlitMaterial;
+    KeywordMask m_GlobalKeywords;
+    GpuFrameStats m_Stats;
+    uint m_FullScreenVao;
+    uint m_FullScreenVbo;
+    uint m_InstanceVbo;
+    int m_InstanceCapacity;
+    int m_BackWidth;
+    int m_BackHeight;
+    int m_TargetWidth;
+    int m_TargetHeight;
+    bool m_HasTarget;
+    GpuProgram? m_Current;
+    bool m_ComputeWarned;
+
+    public RaylibGpuDevice()
+    {
+        Name = SystemInfo.GraphicsDeviceName;
+        if (Shader.Find("Hidden/Blit") is { } blit)
+            m_BlitMaterial = new Material(blit);
+        else
+            Log.Error("Shader Hidden/Blit not found: plain blits and copies are skipped");
+    }
+
+    public string Name { get; }
+
+    public TemporaryTextures Temporaries { get; } = new();
+
+    public GpuFrameStats LastFrameStats { get; private set; }
+
+    public void BeginFrame(int width, int height)
+    {
+        m_BackWidth = width;
+        m_BackHeight = height;
+        m_Stats = default;
+        if (m_FullScreenVao == 0)
+            CreateFullScreenTriangle();
+    }
+
+    public void Execute(CommandList list)
+    {
+        Rlgl.DrawRenderBatchActive();
+        m_Stats.CommandLists++;
+        m_Current = null;
+        for (var i = 0; i < list.Count; i++)
+        {
+            ref readonly var c = ref list[i];
+            m_Stats.Commands++;
+            Run(list, c);
+        }
+        RestoreRaylibState();
+    }
+
+    void Run(CommandList list, in RenderCommand c)
+    {
+        switch (c.Kind)
+        {
+            case CommandKind.SetRenderTarget:
+                BindTargets(list.TargetsOf(c), c.Destination);
+                break;
+            case CommandKind.ClearRenderTarget:
+                Clear(c.A != 0, c.B != 0, c.Vector);
+                break;
+            case CommandKind.SetViewport:
+                Rlgl.Viewport((int)c.Vector.X, (int)c.Vector.Y, (int)c.Vector.Z, (int)c.Vector.W);
+                break;
+            case CommandKind.SetViewProjection:
+                m_Globals.SetMatrix(s_MatrixV, c.Matrix);
+                m_Globals.SetMatrix(s_MatrixVP, c.Matrix * c.Matrix2);
+                break;
+            case CommandKind.DrawMesh:
+                DrawMesh(c.Mesh!, c.Material!, c.Pass, c.Matrix, default);
+                break;
+            case CommandKind.DrawMeshInstanced:
+                DrawMesh(c.Mesh!, c.Material!, c.Pass, default, list.MatricesOf(c));
+                break;
+            case CommandKind.DrawFullScreen:
+                DrawFullScreen(c.Material!, c.Pass);
+                break;
+            case CommandKind.Blit:
+                Blit(c.Source, c.Destination, c.Material ?? m_BlitMaterial, c.Material is null ? 0 : c.Pass);
+                break;
+            case CommandKind.GetTemporary:
+                Temporaries.Get(c.Id, c.Descriptor, c.Filter);
+                break;
+            case CommandKind.ReleaseTemporary:
+                Temporaries.Release(c.Id);
+                break;
+            case CommandKind.SetGlobalFloat:
+                m_Globals.SetFloat(c.Id, c.Vector.X);
+                break;
+            case CommandKind.SetGlobalVector:
+                m_Globals.SetVector(c.Id, c.Vector);
+                break;
+            case CommandKind.SetGlobalMatrix:
+                m_Globals.SetMatrix(c.Id, c.Matrix);
+                break;
+            case CommandKind.SetGlobalTexture:
+                m_Globals.SetTexture(c.Id, c.Source);
+                break;
+            case CommandKind.SetGlobalVectorArray:
+                m_Globals.SetVectorArray(c.Id, list.VectorsOf(c));
+                break;
+            case CommandKind.SetGlobalKeyword:
+                var bit = KeywordMask.Of(c.Id);
+                m_GlobalKeywords = c.A != 0 ? m_GlobalKeywords | bit : m_GlobalKeywords & ~bit;
+                break;
+            case CommandKind.CopyTexture:
+                Copy(c.Source, c.Destination);
+                break;
+            case CommandKind.GenerateMips:
+                if (Temporaries.Resolve(c.Destination) is { } mipped)
+                {
+                    var gpu = Sync(mipped);
+                    var mips = mipped.MipCount;
+                    Rlgl.GenTextureMipmaps(gpu.Id, gpu.Width, gpu.Height, GpuTexture.PixelFormatOf(mipped.Format), &mips);
+                }
+                break;
+            case CommandKind.Dispatch:
+                if (!m_ComputeWarned)
+                    Log.Warning("Compute dispatch is not supported by this device; use a full-screen pass");
+                m_ComputeWarned = true;
+                break;
+        }
+    }
+
+    void BindTargets(ReadOnlySpan<RenderTargetIdentifier> colors, RenderTargetIdentifier depth)
+    {
+        m_Stats.RenderTargetChanges++;
+        m_HasTarget = true;
+        if (colors.Length == 1 && colors[0].Kind == RenderTargetIdentifier.TargetKind.BackBuffer)
+        {
+            Rlgl.DisableFramebuffer();
+            Rlgl.Viewport(0, 0, m_BackWidth, m_BackHeight);
+            (m_TargetWidth, m_TargetHeight) = (m_BackWidth, m_BackHeight);
+            return;
+        }
+        m_Attach.AsSpan().Clear();
+        int width = 0, height = 0;
+        for (var i = 0; i < colors.Length; i++)
+        {
+            var texture = Sync(Temporaries.Resolve(colors[i])!);
+            m_Attach[i] = texture.Id;
+            (width, height) = (texture.Width, texture.Height);
+        }
+        uint depthId = 0;
+        if (!depth.IsNone)
+        {
+            var d = Sync(Temporaries.Resolve(depth)!);
+            depthId = d.IsDepth ? d.Id : d.DepthId;
+            (width, height) = (d.Width, d.Height);
+        }
+        else if (colors.Length == 1 && Temporaries.Resolve(colors[0]) is RenderTexture { Descriptor.DepthBufferBits: > 0 } own)
+        {
+            depthId = Sync(own).DepthId;
+        }
+        var key = (m_Attach[0], m_Attach[1], m_Attach[2], m_Attach[3], depthId);
+        if (!m_Framebuffers.TryGetValue(key, out var fbo))
+        {
+            fbo = Rlgl.LoadFramebuffer();
+            for (var i = 0; i < colors.Length; i++)
+                Rlgl.FramebufferAttach(fbo, m_Attach[i], FramebufferAttachType.ColorChannel0 + i, FramebufferAttachTextureType.Texture2D, 0);
+            if (depthId != 0)
+                Rlgl.FramebufferAttach(fbo, depthId, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+            if (!Rlgl.FramebufferComplete(fbo))
+                Log.Error($"Framebuffer with {colors.Length} colour targets is incomplete");
+            Rlgl.EnableFramebuffer(fbo);
+            if (colors.Length > 0)
+                Rlgl.ActiveDrawBuffers(colors.Length);
+            m_Framebuffers[key] = fbo;
+        }
+        Rlgl.EnableFramebuffer(fbo);
+        Rlgl.Viewport(0, 0, width, height);
+        (m_TargetWidth, m_TargetHeight) = (width, height);
+    }
+
+    static void Clear(bool color, bool depth, Vector4 value)
+    {
+        if (!color && !depth)
+            return;
+        Rlgl.ClearColor(ToByte(value.X), ToByte(value.Y), ToByte(value.Z), ToByte(value.W));
+        // rlgl clears colour and depth together; masks keep what should stay.
+        Rlgl.ColorMask(color, color, color, color);
+        if (depth)
+            Rlgl.EnableDepthMask();
+        else
+            Rlgl.DisableDepthMask();
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.EnableDepthMask();
+    }
+
+    static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    void DrawMesh(Mesh mesh, Material material, int pass, in Matrix4x4 model, ReadOnlySpan<Matrix4x4> instances)
+    {
+        if (!m_HasTarget || !EngineObject.Exists(mesh) || mesh.VertexCount == 0)
+            return;
+        var instanced = !instances.IsEmpty;
+        var program = Use(material, pass, instanced);
+        if (program is null)
+            return;
+        if (!instanced && program.ModelLocation >= 0)
+            Rlgl.SetUniformMatrix(program.ModelLocation, ProjectionMath.ToShader(model));
+        var gpu = SyncMesh(mesh);
+        if (instanced)
+            UploadInstances(instances);
+        foreach (var part in gpu.Parts)
+        {
+            Rlgl.EnableVertexArray(part.Vao);
+            if (instanced)
+            {
+                BindInstanceAttributes(true);
+                Rlgl.DrawVertexArrayElementsInstanced(0, part.IndexCount, null, instances.Length);
+                BindInstanceAttributes(false);
+                m_Stats.InstancedDraws++;
+            }
+            else
+            {
+                Rlgl.DrawVertexArrayElements(0, part.IndexCount, null);
+            }
+            m_Stats.DrawCalls++;
+            m_Stats.Triangles += (long)part.IndexCount / 3 * Math.Max(instances.Length, 1);
+        }
+        Rlgl.DisableVertexArray();
+    }
+
+    void UploadInstances(ReadOnlySpan<Matrix4x4> instances)
+    {
+        var bytes = instances.Length * sizeof(Matrix4x4);
+        if (instances.Length > m_InstanceCapacity)
+        {
+            if (m_InstanceVbo != 0)
+                Rlgl.UnloadVertexBuffer(m_InstanceVbo);
+            m_InstanceCapacity = Math.Max(instances.Length, m_InstanceCapacity * 2);
+            m_InstanceVbo = Rlgl.LoadVertexBuffer(null, m_InstanceCapacity * sizeof(Matrix4x4), true);
+        }
+        // Engine matrices in memory are the column-vector matrices' columns: what a mat4 attribute reads.
+        fixed (Matrix4x4* p = instances)
+            Rlgl.UpdateVertexBuffer(m_InstanceVbo, p, bytes, 0);
+    }
+
+    void BindInstanceAttributes(bool enable)
+    {
+        for (uint i = 0; i < 4; i++)
+        {
+            var location = GpuMesh.InstanceLocation + i;
+            if (enable)
+            {
+                Rlgl.EnableVertexBuffer(m_InstanceVbo);
+                Rlgl.SetVertexAttribute(location, 4, GlConstants.Float, false, sizeof(Matrix4x4), (int)(i * 16));
+                Rlgl.SetVertexAttributeDivisor(location, 1);
+                Rlgl.EnableVertexAttribute(location);
+            }
+            else
+            {
+                Rlgl.DisableVertexAttribute(location);
+            }
+        }
+    }
+
+    void DrawFullScreen(Material material, int pass)
+    {
+        if (!m_HasTarget || Use(material, pass, false) is null)
+            return;
+        Rlgl.EnableVertexArray(m_FullScreenVao);
+        Rlgl.DrawVertexArray(0, 3);
+        Rlgl.DisableVertexArray();
+        m_Stats.DrawCalls++;
+        m_Stats.FullScreenDraws++;
+    }
+
+    void Blit(RenderTargetIdentifier source, RenderTargetIdentifier destination, Material? material, int pass)
+    {
+        if (material is null)
+            return;
+        BindTargets([destination], default);
+        var texture = Temporaries.Resolve(source);
+        m_Globals.SetTexture(ShaderIds.MainTex, source);
+        if (texture is not null)
+            m_Globals.SetVector(ShaderIds.MainTexTexelSize, new Vector4(1f / texture.Width, 1f / texture.Height, texture.Width, texture.Height));
+        DrawFullScreen(material, pass);
+    }
+
+    void Copy(RenderTargetIdentifier source, RenderTargetIdentifier destination)
+    {
+        var texture = Temporaries.Resolve(source);
+        if (texture is RenderTexture { Descriptor.IsDepthOnly: true })
+        {
+            // Depth copies write depth from the source in a pass of their own.
+            BindTargets([], destination);
+            m_Globals.SetTexture(ShaderIds.MainTex, source);
+            if (m_BlitMaterial is not null && m_BlitMaterial.FindPass("CopyDepth") is var depthPass and >= 0)
+                DrawFullScreen(m_BlitMaterial, depthPass);
+            return;
+        }
+        Blit(source, destination, m_BlitMaterial, 0);
+    }
+
+    /// <summary>Binds the program of a material pass with its state, globals, textures and material values.</summary>
+    GpuProgram? Use(Material material, int pass, bool instanced)
+    {
+        var shader = material.Shader;
+        if ((uint)pass >= (uint)shader.PassCount)
+            return null;
+        var keywords = shader.VariantOf(material.Keywords.Mask | m_GlobalKeywords);
+        var program = Program(shader, pass, keywords, instanced);
+        if (program is null)
+            return null;
+        if (m_Current != program)
+        {
+            Rlgl.EnableShader(program.Id);
+            m_Current = program;
+        }
+        ApplyState(program.State);
+        var unit = 1;
+        if (program.GlobalsVersion != m_Globals.Version)
+        {
+            Upload(program, m_Globals, ref unit, texturesOnly: false);
+            program.GlobalsVersion = m_Globals.Version;
+        }
+        else
+        {
+            Upload(program, m_Globals, ref unit, texturesOnly: true);
+        }
+        Upload(program, material.Properties, ref unit, texturesOnly: false);
+        Rlgl.ActiveTextureSlot(0);
+        return program;
+    }
+
+    GpuProgram? Program(Shader shader, int pass, KeywordMask keywords, bool instanced)
+    {
+        var key = (shader.InstanceId, pass, keywords, instanced);
+        if (!m_Programs.TryGetValue(key, out var program))
+        {
+            program = GpuProgram.Compile(shader, pass, keywords, instanced);
+            m_Programs[key] = program;
+        }
+        return program;
+    }
+
+    void Upload(GpuProgram program, PropertySheet sheet, ref int unit, bool texturesOnly)
+    {
+        for (var i = 0; i < sheet.Count; i++)
+        {
+            ref readonly var value = ref sheet.ValueAt(i);
+            if (texturesOnly && value.Kind != PropertyKind.Texture)
+                continue;
+            var location = program.Location(sheet.IdAt(i));
+            if (location < 0)
+                continue;
+            switch (value.Kind)
+            {
+                case PropertyKind.Float:
+                    var f = value.Vector.X;
+                    Rlgl.SetUniform(location, &f, GlConstants.UniformFloat, 1);
+                    break;
+                case PropertyKind.Vector:
+                    var v = value.Vector;
+                    Rlgl.SetUniform(location, &v, GlConstants.UniformVec4, 1);
+                    break;
+                case PropertyKind.Matrix:
+                    Rlgl.SetUniformMatrix(location, ProjectionMath.ToShader(value.Matrix));
+                    break;
+                case PropertyKind.VectorArray:
+                    fixed (Vector4* p = value.Array)
+                        Rlgl.SetUniform(location, p, GlConstants.UniformVec4, value.ArrayLength);
+                    break;
+                case PropertyKind.Texture:
+                    var id = TextureId(value.Texture);
+                    Rlgl.ActiveTextureSlot(unit);
+                    Rlgl.EnableTexture(id);
+                    var slot = unit;
+                    Rlgl.SetUniform(location, &slot, GlConstants.UniformInt, 1);
+                    unit++;
+                    break;
+            }
+        }
+    }
+
+    uint TextureId(in RenderTargetIdentifier target)
+    {
+        Texture? texture;
+        if (target.Kind == RenderTargetIdentifier.TargetKind.Temporary)
+            texture = Temporaries.Find(target.Id);
+        else
+            texture = target.Texture;
+        if (!EngineObject.Exists(texture))
+            texture = Texture2D.White;
+        return Sync(texture).Id;
+    }
+
+    static void ApplyState(in RenderState state)
+    {
+        switch (state.Cull)
+        {
+            case CullMode.Off:
+                Rlgl.DisableBackfaceCulling();
+                break;
+            // Front faces wind clockwise on screen (the camera flips Z), which OpenGL calls back faces.
+            case CullMode.Back:
+                Rlgl.EnableBackfaceCulling();
+                Rlgl.SetCullFace(GlConstants.CullFaceFront);
+                break;
+            case CullMode.Front:
+                Rlgl.EnableBackfaceCulling();
+                Rlgl.SetCullFace(GlConstants.CullFaceBack);
+                break;
+        }
+        if (state.DepthTest == DepthTest.Always)
+            Rlgl.DisableDepthTest();
+        else
+            Rlgl.EnableDepthTest();
+        if (state.DepthWrite)
+            Rlgl.EnableDepthMask();
+        else
+            Rlgl.DisableDepthMask();
+        if (state.Blend == BlendMode.Off)
+        {
+            Rlgl.DisableColorBlend();
+            return;
+        }
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(state.Blend switch
+        {
+            BlendMode.Additive => Raylib_cs.BlendMode.AddColors,
+            BlendMode.Premultiplied => Raylib_cs.BlendMode.AlphaPremultiply,
+            BlendMode.Multiply => Raylib_cs.BlendMode.Multiplied,
+            _ => Raylib_cs.BlendMode.Alpha,
+        });
+    }
+
+    void RestoreRaylibState()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableShader();
+        Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, m_BackWidth, m_BackHeight);
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(GlConstants.CullFaceBack);
+        m_Current = null;
+    }
+
+    GpuTexture Sync(Texture texture)
+    {
+        if (!m_Textures.TryGetValue(texture.InstanceId, out var gpu))
+            m_Textures[texture.InstanceId] = gpu = new GpuTexture();
+        gpu.Sync(texture);
+        return gpu;
+    }
+
+    GpuMesh SyncMesh(Mesh mesh)
+    {
+        if (!m_Meshes.TryGetValue(mesh.InstanceId, out var gpu))
+            m_Meshes[mesh.InstanceId] = gpu = new GpuMesh();
+        if (gpu.Version != mesh.Version)
+            gpu.Upload(mesh);
+        return gpu;
+    }
+
+    void CreateFullScreenTriangle()
+    {
+        // One triangle covering the screen: corners (−1, −1), (3, −1), (−1, 3).
+        ReadOnlySpan<float> corners = [-1f, -1f, 0f, 3f, -1f, 0f, -1f, 3f, 0f];
+        m_FullScreenVao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(m_FullScreenVao);
+        fixed (float* p = corners)
+            m_FullScreenVbo = Rlgl.LoadVertexBuffer(p, corners.Length * sizeof(float), false);
+        Rlgl.SetVertexAttribute(GpuMesh.PositionLocation, 3, GlConstants.Float, false, 0, 0);
+        Rlgl.EnableVertexAttribute(GpuMesh.PositionLocation);
+        Rlgl.DisableVertexArray();
+    }
+
+    public void EndCamera() => Temporaries.ReleaseAll();
+
+    public void EndFrame()
+    {
+        Temporaries.Pool.EndFrame();
+        LastFrameStats = m_Stats;
+    }
+
+    public void Create(RenderTexture texture) => Sync(texture);
+
+    public void Release(EngineObject asset)
+    {
+        if (asset is Mesh && m_Meshes.Remove(asset.InstanceId, out var mesh))
+            mesh.Dispose();
+        if (asset is Texture && m_Textures.Remove(asset.InstanceId, out var texture))
+        {
+            ForgetFramebuffers(texture);
+            texture.Dispose();
+        }
+    }
+
+    void ForgetFramebuffers(GpuTexture texture)
+    {
+        List<(uint, uint, uint, uint, uint)>? gone = null;
+        foreach (var key in m_Framebuffers.Keys)
+        {
+            if (key.C0 == texture.Id || key.C1 == texture.Id || key.C2 == texture.Id || key.C3 == texture.Id
+                || (key.Depth != 0 && (key.Depth == texture.Id || key.Depth == texture.DepthId)))
+                (gone ??= []).Add(key);
+        }
+        if (gone is null)
+            return;
+        foreach (var key in gone)
+        {
+            Rlgl.UnloadFramebuffer(m_Framebuffers[key]);
+            m_Framebuffers.Remove(key);
+        }
+    }
+
+    /// <summary>Compiles the variant and draws it once into a 1 × 1 target, which makes the driver build its machine code.</summary>
+    public bool WarmUp(in ShaderVariant variant)
+    {
+        var instanced = false;
+        var program = Program(variant.Shader, variant.Pass, variant.Shader.VariantOf(variant.Keywords), instanced);
+        if (program is null)
+            return false;
+        if (m_FullScreenVao == 0)
+            CreateFullScreenTriangle();
+        var target = Temporaries.Pool.Get(new RenderTextureDescriptor(1, 1, TextureFormat.RGBA8, 24), FilterMode.Point, "Warm-up");
+        var list = new CommandList("Warm-up");
+        list.SetRenderTarget(target);
+        var material = new Material(variant.Shader);
+        material.Keywords.SetMask(variant.Keywords);
+        list.DrawFullScreen(material, variant.Pass);
+        Execute(list);
+        EngineObject.DestroyImmediate(material);
+        Temporaries.Pool.Release(target);
+        return true;
+    }
+
+    /// <summary>Reads a texture's texels (bottom row first) as linear RGBA floats; for tests and captures.</summary>
+    public Color[] ReadPixels(Texture texture)
+    {
+        var gpu = Sync(texture);
+        var format = GpuTexture.PixelFormatOf(texture.Format);
+        var data = (byte*)Rlgl.ReadTexturePixels(gpu.Id, gpu.Width, gpu.Height, format);
+        var pixels = new Color[gpu.Width * gpu.Height];
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            pixels[i] = format switch
+            {
+                PixelFormat.UncompressedR16G16B16A16 => new Color((float)((Half*)data)[i * 4], (float)((Half*)data)[i * 4 + 1], (float)((Half*)data)[i * 4 + 2], (float)((Half*)data)[i * 4 + 3]),
+                PixelFormat.UncompressedR32 => new Color(((float*)data)[i], 0f, 0f, 1f),
+                PixelFormat.UncompressedGrayscale => new Color(data[i] / 255f, data[i] / 255f, data[i] / 255f, 1f),
+                _ => new Color(data[i * 4] / 255f, data[i * 4 + 1] / 255f, data[i * 4 + 2] / 255f, data[i * 4 + 3] / 255f),
+            };
+        }
+        Raylib_cs.Raylib.MemFree(data);
+        return pixels;
+    }
+
+    public void Dispose()
+    {
+        foreach (var mesh in m_Meshes.Values)
+            mesh.Dispose();
+        foreach (var texture in m_Textures.Values)
+            texture.Dispose();
+        foreach (var program in m_Programs.Values)
+            program?.Dispose();
+        foreach (var fbo in m_Framebuffers.Values)
+            Rlgl.UnloadFramebuffer(fbo);
+        m_Meshes.Clear();
+        m_Textures.Clear();
+        m_Programs.Clear();
+        m_Framebuffers.Clear();
+        Temporaries.Pool.Clear();
+        EngineObject.DestroyImmediate(m_BlitMaterial);
+        if (m_InstanceVbo != 0)
+            Rlgl.UnloadVertexBuffer(m_InstanceVbo);
+        if (m_FullScreenVao != 0)
+        {
+            Rlgl.UnloadVertexBuffer(m_FullScreenVbo);
+            Rlgl.UnloadVertexArray(m_FullScreenVao);
+        }
+        m_InstanceVbo = m_FullScreenVao = m_FullScreenVbo = 0;
+    }
+}

@@ -1,0 +1,12 @@
+namespace Ostrel.Engine.Rendering;
+
+/// <summary>The built-in meshes.</summary>
+public enum PrimitiveType
+{
+    Sphere = 0,
+    Capsule = 1,
+    Cylinder = 2,
+    Cube = 3,
+    Plane = 4,
+    Quad = 5,
+}

@@ -1,0 +1,36 @@
+namespace Ostrel.Engine.Rendering;
+
+/// <summary>Names of the shaders the pipeline itself uses, and their materials (made once, on first use).</summary>
+internal sealed class BuiltinShaders
+{
+    public const string Lit = "Standard/Lit";
+    public const string DuskSky = "Skybox/Dusk";
+    public const string DeferredLighting = "Hidden/DeferredLighting";
+    public const string Bloom = "Hidden/Bloom";
+    public const string FinalPost = "Hidden/FinalPost";
+    public const string Upscale = "Hidden/Upscale";
+    public const string Blit = "Hidden/Blit";
+
+    readonly Dictionary<string, Material?> m_Materials = [];
+    readonly HashSet<string> m_Missing = [];
+
+    /// <summary>The material of a built-in shader, or null (logged once) when the shader is missing.</summary>
+    public Material? Get(string shaderName)
+    {
+        if (m_Materials.TryGetValue(shaderName, out var material))
+            return material;
+        var shader = Shader.Find(shaderName);
+        if (shader is null && m_Missing.Add(shaderName))
+            Log.Error($"Shader {shaderName} not found in {ShaderRegistry.Root}");
+        material = shader is null ? null : new Material(shader);
+        m_Materials[shaderName] = material;
+        return material;
+    }
+
+    public void Dispose()
+    {
+        foreach (var material in m_Materials.Values)
+            EngineObject.DestroyImmediate(material);
+        m_Materials.Clear();
+    }
+}

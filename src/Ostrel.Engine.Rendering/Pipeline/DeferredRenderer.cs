@@ -1,0 +1,213 @@
+using System.Numerics;
+
+namespace Ostrel.Engine.Rendering;
+
+/// <summary>
+/// The pipeline's deferred renderer. Per camera: shadows → G-buffer (albedo, normal/smoothness, material,
+/// depth; emission into the camera colour) → deferred lights → sky → transparents → post-processing (bloom,
+/// tone mapping, upscale to the camera's target). Feature passes run at their injection points between these.
+/// </summary>
+public sealed class DeferredRenderer
+{
+    readonly List<RenderPass> m_Queue = [];
+    readonly List<RenderPass> m_RanThisFrame = [];
+    readonly RenderPass[] m_Builtin;
+    readonly OpaqueCopyPass m_OpaqueCopy = new();
+    readonly Vector4[] m_LightPositions;
+    readonly Vector4[] m_LightColors;
+    readonly Vector4[] m_LightDirections;
+    readonly Vector4[] m_LightAttenuations;
+
+    internal DeferredRenderer(RendererData data, RenderPipelineAsset asset)
+    {
+        Data = data;
+        Shaders = new BuiltinShaders();
+        m_Builtin = [new ShadowPass(), new GBufferPass(), new DeferredLightingPass(Shaders), new SkyboxPass(), new TransparentPass(), new PostProcessPass(Shaders)];
+        var max = Math.Max(asset.MaxAdditionalLights, 1);
+        m_LightPositions = new Vector4[max];
+        m_LightColors = new Vector4[max];
+        m_LightDirections = new Vector4[max];
+        m_LightAttenuations = new Vector4[max];
+    }
+
+    public RendererData Data { get; }
+
+    internal BuiltinShaders Shaders { get; }
+
+    /// <summary>The lit scene of the camera being rendered (HDR, at the render scale).</summary>
+    public RenderTargetIdentifier CameraColorTarget => RenderTargetIdentifier.Temporary(ShaderIds.CameraColorTexture);
+
+    public RenderTargetIdentifier CameraDepthTarget => RenderTargetIdentifier.Temporary(ShaderIds.CameraDepthTexture);
+
+    /// <summary>G-buffer targets: 0 albedo and occlusion, 1 world normal and smoothness, 2 metallic and flags.</summary>
+    public RenderTargetIdentifier GBuffer(int index) => RenderTargetIdentifier.Temporary(index switch
+    {
+        0 => ShaderIds.GBuffer0,
+        1 => ShaderIds.GBuffer1,
+        2 => ShaderIds.GBuffer2,
+        _ => throw new ArgumentOutOfRangeException(nameof(index)),
+    });
+
+    /// <summary>The passes queued for the camera being rendered, in the order they run.</summary>
+    public IReadOnlyList<RenderPass> ActivePasses => m_Queue;
+
+    /// <summary>Queues a pass for the camera being rendered (from a feature's <c>AddRenderPasses</c>).</summary>
+    public void EnqueuePass(RenderPass pass) => m_Queue.Add(pass);
+
+    internal void Render(RenderContext context, RenderingData data)
+    {
+        m_Queue.Clear();
+        foreach (var pass in m_Builtin)
+            m_Queue.Add(pass);
+        foreach (var feature in Data.RendererFeatures)
+        {
+            if (!feature.IsActive)
+                continue;
+            try
+            {
+                feature.EnsureCreated();
+                feature.AddRenderPasses(this, data);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"renderer feature {feature.Name}");
+            }
+        }
+        var inputs = RenderPassInput.None;
+        foreach (var pass in m_Queue)
+            inputs |= pass.Input;
+        if ((inputs & RenderPassInput.Color) != 0)
+            m_Queue.Add(m_OpaqueCopy);
+        SortStable(m_Queue);
+
+        var cmd = CommandListPool.Get("Camera Setup");
+        SetupCamera(cmd, data);
+        foreach (var pass in m_Queue)
+            pass.OnCameraSetup(cmd, data);
+        context.ExecuteCommandList(cmd);
+
+        foreach (var pass in m_Queue)
+        {
+            pass.Execute(context, data);
+            if (!m_RanThisFrame.Contains(pass))
+                m_RanThisFrame.Add(pass);
+        }
+
+        cmd.Name = "Camera Cleanup";
+        foreach (var pass in m_Queue)
+            pass.OnCameraCleanup(cmd);
+        cmd.ReleaseTemporaryRT(ShaderIds.GBuffer0);
+        cmd.ReleaseTemporaryRT(ShaderIds.GBuffer1);
+        cmd.ReleaseTemporaryRT(ShaderIds.GBuffer2);
+        cmd.ReleaseTemporaryRT(ShaderIds.CameraDepthTexture);
+        cmd.ReleaseTemporaryRT(ShaderIds.CameraColorTexture);
+        context.ExecuteCommandList(cmd);
+        CommandListPool.Release(cmd);
+    }
+
+    internal void FrameCleanup()
+    {
+        foreach (var pass in m_RanThisFrame)
+            pass.OnFrameCleanup();
+        m_RanThisFrame.Clear();
+    }
+
+    internal void Dispose()
+    {
+        foreach (var feature in Data.RendererFeatures)
+            feature.Dispose();
+        Shaders.Dispose();
+    }
+
+    void SetupCamera(CommandList cmd, RenderingData data)
+    {
+        int w = data.Width, h = data.Height;
+        var filter = data.UpscalingFilter == UpscalingFilterSelection.Point ? FilterMode.Point : FilterMode.Bilinear;
+        cmd.GetTemporaryRT(ShaderIds.CameraColorTexture, w, h, TextureFormat.RGBA16Float, 0, filter);
+        cmd.GetTemporaryRT(ShaderIds.CameraDepthTexture, w, h, TextureFormat.Depth, 0, FilterMode.Point);
+        cmd.GetTemporaryRT(ShaderIds.GBuffer0, w, h, TextureFormat.RGBA8, 0, FilterMode.Point);
+        cmd.GetTemporaryRT(ShaderIds.GBuffer1, w, h, TextureFormat.RGBA16Float, 0, FilterMode.Point);
+        cmd.GetTemporaryRT(ShaderIds.GBuffer2, w, h, TextureFormat.RGBA8, 0, FilterMode.Point);
+
+        var camera = data.Camera;
+        cmd.SetViewProjectionMatrices(data.View, data.Projection);
+        cmd.SetGlobalMatrix(ShaderIds.View, data.View);
+        cmd.SetGlobalMatrix(ShaderIds.ViewProjection, data.ViewProjection);
+        Matrix4x4.Invert(data.ViewProjection, out var inverse);
+        cmd.SetGlobalMatrix(ShaderIds.InverseViewProjection, inverse);
+        cmd.SetGlobalMatrix(ShaderIds.PreviousViewProjection, data.PreviousViewProjection);
+        cmd.SetGlobalVector(ShaderIds.CameraPosition, new Vector4(data.CameraPosition, 1f));
+        cmd.SetGlobalVector(ShaderIds.ScreenParams, new Vector4(w, h, 1f / w, 1f / h));
+        cmd.SetGlobalVector(ShaderIds.ProjectionParams, new Vector4(camera.NearClipPlane, camera.FarClipPlane, 1f / camera.FarClipPlane, 0f));
+        var t = Time.GameTime;
+        cmd.SetGlobalVector(ShaderIds.Time, new Vector4(t / 20f, t, t * 2f, t * 3f));
+        cmd.SetGlobalTexture(ShaderIds.CameraDepthTexture, CameraDepthTarget);
+        cmd.SetGlobalTexture(ShaderIds.CameraNormalsTexture, GBuffer(1));
+        cmd.SetGlobalTexture(ShaderIds.GBuffer0, GBuffer(0));
+        cmd.SetGlobalTexture(ShaderIds.GBuffer1, GBuffer(1));
+        cmd.SetGlobalTexture(ShaderIds.GBuffer2, GBuffer(2));
+
+        var sun = data.MainLight;
+        if (sun is not null)
+        {
+            var c = sun.Color;
+            cmd.SetGlobalVector(ShaderIds.MainLightDirection, new Vector4(-sun.Direction, 0f));
+            cmd.SetGlobalVector(ShaderIds.MainLightColor, new Vector4(c.R * sun.Intensity, c.G * sun.Intensity, c.B * sun.Intensity, 1f));
+        }
+        else
+        {
+            cmd.SetGlobalVector(ShaderIds.MainLightDirection, new Vector4(0f, 1f, 0f, 0f));
+            cmd.SetGlobalVector(ShaderIds.MainLightColor, Vector4.Zero);
+        }
+        var ambient = RenderSettings.AmbientIntensity;
+        cmd.SetGlobalColor(ShaderIds.AmbientSky, RenderSettings.AmbientSkyColor * ambient);
+        cmd.SetGlobalColor(ShaderIds.AmbientEquator, RenderSettings.AmbientEquatorColor * ambient);
+        cmd.SetGlobalColor(ShaderIds.AmbientGround, RenderSettings.AmbientGroundColor * ambient);
+        cmd.SetGlobalVector(ShaderIds.FogParams, new Vector4(RenderSettings.Fog ? RenderSettings.FogDensity : 0f, 0f, 0f, 0f));
+        cmd.SetGlobalColor(ShaderIds.FogColor, RenderSettings.FogColor);
+
+        var count = Math.Min(data.AdditionalLights.Count, m_LightPositions.Length);
+        for (var i = 0; i < count; i++)
+        {
+            var light = data.AdditionalLights[i];
+            var p = light.Transform.Position;
+            var range = MathF.Max(light.Type == LightType.Area ? light.Range + MathF.Max(light.AreaSize.X, light.AreaSize.Y) * 0.5f : light.Range, 0.01f);
+            m_LightPositions[i] = new Vector4(p, 1f / (range * range));
+            var c = light.Color;
+            m_LightColors[i] = new Vector4(c.R * light.Intensity, c.G * light.Intensity, c.B * light.Intensity, 0f);
+            m_LightDirections[i] = new Vector4(-light.Direction, 0f);
+            if (light.Type == LightType.Spot)
+            {
+                // Smooth fall-off between the inner and outer cones: saturate(cos * a + b).
+                var cosOuter = MathF.Cos(light.SpotAngle * 0.5f * Rotation.DegreesToRadians);
+                var cosInner = MathF.Cos(MathF.Min(light.InnerSpotAngle, light.SpotAngle) * 0.5f * Rotation.DegreesToRadians);
+                var a = 1f / MathF.Max(cosInner - cosOuter, 0.001f);
+                m_LightAttenuations[i] = new Vector4(a, -cosOuter * a, 0f, 0f);
+            }
+            else
+            {
+                m_LightAttenuations[i] = new Vector4(0f, 1f, 0f, 0f);
+            }
+        }
+        cmd.SetGlobalFloat(ShaderIds.LightCount, count);
+        cmd.SetGlobalVectorArray(ShaderIds.LightPositions, m_LightPositions.AsSpan(0, Math.Max(count, 1)));
+        cmd.SetGlobalVectorArray(ShaderIds.LightColors, m_LightColors.AsSpan(0, Math.Max(count, 1)));
+        cmd.SetGlobalVectorArray(ShaderIds.LightDirections, m_LightDirections.AsSpan(0, Math.Max(count, 1)));
+        cmd.SetGlobalVectorArray(ShaderIds.LightAttenuations, m_LightAttenuations.AsSpan(0, Math.Max(count, 1)));
+    }
+
+    static void SortStable(List<RenderPass> passes)
+    {
+        for (var i = 1; i < passes.Count; i++)
+        {
+            var pass = passes[i];
+            var j = i - 1;
+            while (j >= 0 && passes[j].InjectionPoint > pass.InjectionPoint)
+            {
+                passes[j + 1] = passes[j];
+                j--;
+            }
+            passes[j + 1] = pass;
+        }
+    }
+}

@@ -1,0 +1,14 @@
+namespace Ostrel.Engine.Rendering;
+
+/// <summary>Camera textures a pass reads, which the renderer then provides as globals.</summary>
+[Flags]
+public enum RenderPassInput
+{
+    None = 0,
+    /// <summary>"_CameraDepthTexture".</summary>
+    Depth = 1,
+    /// <summary>"_CameraNormalsTexture" (world normals, smoothness in alpha).</summary>
+    Normal = 2,
+    /// <summary>"_CameraOpaqueTexture": a copy of the lit scene after the sky.</summary>
+    Color = 4,
+}

@@ -1,0 +1,43 @@
+namespace Ostrel.Engine.Rendering;
+
+/// <summary>
+/// The pipeline's settings: render scale, upscaling filter, shadows, and the list of renderers (the first is
+/// the default). The render system renders with <see cref="Active"/>.
+/// </summary>
+public sealed class RenderPipelineAsset : EngineObject
+{
+    float m_RenderScale = 1f;
+
+    public RenderPipelineAsset(string name = "RenderPipeline") : base(name) => RendererDataList.Add(new DeferredRendererData());
+
+    /// <summary>The asset the render system uses now.</summary>
+    public static RenderPipelineAsset? Active { get; internal set; }
+
+    /// <summary>Fraction of the screen's size screen cameras render at, 0.1..2.</summary>
+    public float RenderScale
+    {
+        get => m_RenderScale;
+        set => m_RenderScale = float.IsFinite(value) ? Math.Clamp(value, 0.1f, 2f) : 1f;
+    }
+
+    public UpscalingFilterSelection UpscalingFilter { get; set; } = UpscalingFilterSelection.Automatic;
+
+    /// <summary>Sharpening of the FidelityFX choice, 0 (none) to 1.</summary>
+    public float FsrSharpness { get; set; } = 0.8f;
+
+    public List<RendererData> RendererDataList { get; } = [];
+
+    public int DefaultRendererIndex { get; set; }
+
+    /// <summary>Side of the sun's shadow map in texels.</summary>
+    public int MainLightShadowmapResolution { get; set; } = 2048;
+
+    /// <summary>Distance from the camera the sun's shadows cover.</summary>
+    public float ShadowDistance { get; set; } = 80f;
+
+    /// <summary>At most this many point and spot lights are lit per camera.</summary>
+    public int MaxAdditionalLights { get; set; } = 64;
+
+    public RendererData GetRendererData(int index) =>
+        RendererDataList[index >= 0 && index < RendererDataList.Count ? index : Math.Clamp(DefaultRendererIndex, 0, RendererDataList.Count - 1)];
+}

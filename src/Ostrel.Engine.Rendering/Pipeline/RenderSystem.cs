@@ -1,0 +1,212 @@
+using System.Numerics;
+
+namespace Ostrel.Engine.Rendering;
+
+/// <summary>
+/// The frame's rendering: collects the enabled cameras (by depth), what each sees, its lights and its volume
+/// stack, runs the pipeline's renderer for it and hands the lists to the device. Screen cameras end with their
+/// final image in the back buffer, where the UI then draws. Only the device touches the GPU.
+/// </summary>
+public sealed class RenderSystem : EngineSystem
+{
+    readonly RenderContext m_Context;
+    readonly RenderingData m_Data = new();
+    readonly List<Camera> m_Cameras = [];
+    readonly Dictionary<RendererData, DeferredRenderer> m_Renderers = [];
+    readonly List<DeferredRenderer> m_Used = [];
+    readonly List<(float Distance, Renderer Renderer)> m_Transparent = [];
+
+    public RenderSystem(IGpuDevice device, RenderPipelineAsset? asset = null)
+    {
+        Device = device;
+        m_Context = new RenderContext(device);
+        GpuResources.Device = device;
+        RenderPipelineAsset.Active = asset ?? new RenderPipelineAsset();
+        RenderSettings.Reset();
+    }
+
+    public IGpuDevice Device { get; }
+
+    /// <summary>The pipeline asset frames render with.</summary>
+    public RenderPipelineAsset Asset
+    {
+        get => RenderPipelineAsset.Active ??= new RenderPipelineAsset();
+        set => RenderPipelineAsset.Active = value;
+    }
+
+    public GpuFrameStats LastFrameStats => Device.LastFrameStats;
+
+    /// <summary>The renderer made for a renderer data of the active asset (made on first use).</summary>
+    public DeferredRenderer GetRenderer(RendererData data)
+    {
+        if (!m_Renderers.TryGetValue(data, out var renderer))
+            m_Renderers[data] = renderer = data.CreateRenderer(Asset);
+        return renderer;
+    }
+
+    protected override void Render()
+    {
+        Device.BeginFrame(Screen.Width, Screen.Height);
+        m_Cameras.Clear();
+        foreach (var camera in RenderRegistry.Cameras)
+        {
+            var i = m_Cameras.Count;
+            while (i > 0 && m_Cameras[i - 1].Depth > camera.Depth)
+                i--;
+            m_Cameras.Insert(i, camera);
+        }
+        var screenDrawn = false;
+        foreach (var camera in m_Cameras)
+        {
+            try
+            {
+                RenderCamera(camera);
+                screenDrawn |= camera.TargetTexture is null;
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"camera {camera.Name} failed to render");
+            }
+            finally
+            {
+                Device.EndCamera();
+            }
+        }
+        if (!screenDrawn)
+            ClearScreen();
+        foreach (var renderer in m_Used)
+            renderer.FrameCleanup();
+        m_Used.Clear();
+        Device.EndFrame();
+    }
+
+    void ClearScreen()
+    {
+        var cmd = CommandListPool.Get("Clear Screen");
+        cmd.SetRenderTarget(RenderTargetIdentifier.BackBuffer);
+        cmd.ClearRenderTarget(clearDepth: true, clearColor: true, Color.Black);
+        m_Context.ExecuteCommandList(cmd);
+        CommandListPool.Release(cmd);
+    }
+
+    void RenderCamera(Camera camera)
+    {
+        var asset = Asset;
+        var data = m_Data;
+        data.Camera = camera;
+        data.PixelWidth = Math.Max(camera.PixelWidth, 1);
+        data.PixelHeight = Math.Max(camera.PixelHeight, 1);
+        var scale = camera.TargetTexture is null ? asset.RenderScale : 1f;
+        data.RenderScale = scale;
+        data.Width = Math.Max((int)MathF.Round(data.PixelWidth * scale), 1);
+        data.Height = Math.Max((int)MathF.Round(data.PixelHeight * scale), 1);
+        data.UpscalingFilter = asset.UpscalingFilter;
+        data.FsrSharpness = asset.FsrSharpness;
+        data.PostProcessingEnabled = camera.RenderPostProcessing;
+        data.CameraTarget = camera.TargetTexture is { } target ? target : RenderTargetIdentifier.BackBuffer;
+        data.CameraPosition = camera.Transform.Position;
+        var view = camera.WorldToCameraMatrix;
+        data.View = view;
+        data.Projection = camera.ProjectionMatrix;
+        data.NonJitteredProjection = camera.NonJitteredProjectionMatrix;
+        data.ViewProjection = view * data.Projection;
+        data.NonJitteredViewProjection = view * data.NonJitteredProjection;
+        data.FrameData = camera.FrameData;
+        data.PreviousViewProjection = data.FrameData.FrameCount == 0 ? data.NonJitteredViewProjection : data.FrameData.PreviousViewProjection;
+        data.Frustum = Frustum.FromViewProjection(data.NonJitteredViewProjection);
+
+        VolumeManager.Update(camera.VolumeStack, (camera.VolumeTrigger ?? camera.Transform).Position, camera.VolumeLayerMask);
+        VolumeManager.Stack = camera.VolumeStack;
+        data.Stack = camera.VolumeStack;
+
+        CollectLights(data, asset);
+        Cull(data);
+
+        var renderer = GetRenderer(asset.GetRendererData(camera.RendererIndex));
+        if (!m_Used.Contains(renderer))
+            m_Used.Add(renderer);
+        renderer.Render(m_Context, data);
+        data.FrameData.EndFrame(data.NonJitteredViewProjection);
+    }
+
+    void CollectLights(RenderingData data, RenderPipelineAsset asset)
+    {
+        Light? sun = RenderSettings.Sun is { } chosen && chosen.IsActiveAndEnabled && chosen.Type == LightType.Directional ? chosen : null;
+        data.AdditionalLights.Clear();
+        foreach (var light in RenderRegistry.Lights)
+        {
+            if (light.Type == LightType.Directional)
+            {
+                // Without a chosen sun, the brightest directional light is the sun.
+                if (RenderSettings.Sun is null && (sun is null || light.Intensity > sun.Intensity))
+                    sun = light;
+                continue;
+            }
+            if (light.Intensity <= 0f || data.AdditionalLights.Count >= asset.MaxAdditionalLights)
+                continue;
+            if (data.Frustum.Intersects(light.Transform.Position, light.Range))
+                data.AdditionalLights.Add(light);
+        }
+        data.MainLight = sun;
+        data.MainLightShadows = sun is not null && sun.Shadows != LightShadows.None && sun.ShadowStrength > 0f && asset.MainLightShadowmapResolution > 0;
+        if (data.MainLightShadows)
+        {
+            var camera = data.Camera;
+            var (view, projection, texel) = ShadowFitting.Fit(data.CameraPosition, camera.Transform.Forward, camera.FieldOfView, camera.Aspect,
+                camera.NearClipPlane, MathF.Min(asset.ShadowDistance, camera.FarClipPlane), sun!.Direction, asset.MainLightShadowmapResolution);
+            data.MainLightShadowMatrix = view * projection;
+            data.MainLightShadowTexelSize = texel;
+        }
+    }
+
+    void Cull(RenderingData data)
+    {
+        data.Opaques.Clear();
+        data.Transparents.Clear();
+        data.ShadowCasters.Clear();
+        m_Transparent.Clear();
+        var shadowFrustum = data.MainLightShadows ? Frustum.FromViewProjection(data.MainLightShadowMatrix) : default;
+        var mask = data.Camera.CullingMask;
+        foreach (var renderer in RenderRegistry.Renderers)
+        {
+            var material = renderer.SharedMaterial;
+            if (material is null || material.IsDestroyed || renderer.Mesh is null || (mask & (1 << renderer.SceneObject.Layer)) == 0)
+                continue;
+            var bounds = renderer.Bounds;
+            var visible = data.Frustum.Intersects(bounds);
+            renderer.IsVisible = visible;
+            if (data.MainLightShadows && renderer.ShadowCasting != ShadowCastingMode.Off && !material.IsTransparent && shadowFrustum.Intersects(bounds))
+                data.ShadowCasters.Add(renderer);
+            if (!visible || renderer.ShadowCasting == ShadowCastingMode.ShadowsOnly)
+                continue;
+            if (material.IsTransparent)
+                m_Transparent.Add((Vector3.DistanceSquared(bounds.Center, data.CameraPosition), renderer));
+            else
+                data.Opaques.Add(renderer);
+        }
+        data.Opaques.Sort(RendererOrder.Instance);
+        data.ShadowCasters.Sort(RendererOrder.Instance);
+        m_Transparent.Sort(FarToNear.Instance);
+        foreach (var (_, renderer) in m_Transparent)
+            data.Transparents.Add(renderer);
+    }
+
+    protected override void Shutdown()
+    {
+        foreach (var renderer in m_Renderers.Values)
+            renderer.Dispose();
+        m_Renderers.Clear();
+        foreach (var camera in RenderRegistry.Cameras)
+            camera.FrameData.ReleaseHistory();
+        Device.Dispose();
+        if (GpuResources.Device == Device)
+            GpuResources.Device = null;
+    }
+
+    sealed class FarToNear : IComparer<(float Distance, Renderer Renderer)>
+    {
+        public static readonly FarToNear Instance = new();
+
+        public int Compare((float Distance, Renderer Renderer) x, (float Distance, Renderer Renderer) y) => y.Distance.CompareTo(x.Distance);
+    }
+}

@@ -1,0 +1,4 @@
+namespace Ostrel.Engine.Rendering;
+
+/// <summary>An on/off volume parameter.</summary>
+public sealed class BoolParameter(bool value, bool overrideState = false) : VolumeParameter<bool>(value, overrideState);
