@@ -1,0 +1,28 @@
+using Ostrel.Engine.Rendering;
+
+namespace Ostrel.RenderPipeline;
+
+/// <summary>Volumetric fog lit by the scene's lights; on as soon as it has a density.</summary>
+public sealed class VolumetricFog : VolumeComponent, IForceDisableComponent
+{
+    // Below this the fog would be invisible and only cost time.
+    const float k_MinimumDensity = 0.0001f;
+
+    static bool s_IsForceDisabled;
+
+    /// <summary>Forward scattering of light, 0 (even) to 0.999.</summary>
+    public ClampedFloatParameter Anisotropy = new(0f, 0f, 0.999f);
+
+    public ClampedFloatParameter Density = new(0f, 0f, 4f);
+
+    /// <summary>Distance from the camera the fog volume reaches.</summary>
+    public FloatParameter Far = new(50f);
+
+    public override bool IsActive() => Density.Value > k_MinimumDensity && !s_IsForceDisabled;
+
+    public override bool IsTileCompatible() => true;
+
+    public bool IsForceDisabled() => s_IsForceDisabled;
+
+    public void SetForceDisable(bool isDisable) => s_IsForceDisabled = isDisable;
+}
