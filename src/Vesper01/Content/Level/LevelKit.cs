@@ -15,7 +15,8 @@ internal static class LevelKit
     public static Material Tinted(uint rgb)
     {
         var material = Lit();
-        material.SetColor("_BaseColor", Color.FromHex(rgb));
+        // Designers pick colours as they see them; the lit shader works in linear light.
+        material.SetColor("_BaseColor", Color.FromHex(rgb).ToLinear());
         return material;
     }
 

@@ -58,11 +58,13 @@ internal static class TitleTemplate
         var from = new Vector3(-1.2f, 2.2f, -7.5f);
         var to = new Vector3(-0.7f, 1.8f, -4.6f);
         camera.Transform.LocalPosition = from;
-        camera.Transform.LocalRotation = LevelKit.LookAt(from, new Vector3(0f, 1.3f, 0f));
+        // Aimed left of the lantern, so it stands in the right half, clear of the title's words.
+        var aim = new Vector3(-1.6f, 1.5f, 0f);
+        camera.Transform.LocalRotation = LevelKit.LookAt(from, aim);
 
         var push = new TransformTrack("Push In",
             [new(0, from), new(k_PushInSeconds, to)],
-            [new(0, LevelKit.LookAt(from, new Vector3(0f, 1.3f, 0f))), new(k_PushInSeconds, LevelKit.LookAt(to, new Vector3(0f, 1.3f, 0f)))]);
+            [new(0, LevelKit.LookAt(from, aim)), new(k_PushInSeconds, LevelKit.LookAt(to, new Vector3(0f, 1.3f, 0f)))]);
         var cutscene = new SceneObject("Title Cutscene", backdrop);
         var director = cutscene.AddComponent<Director>();
         director.Timeline = new TimelineAsset("Title", [push]);
@@ -79,7 +81,7 @@ internal static class TitleTemplate
 
         var shade = Place("Shade", canvas, Vector2.Zero, new Vector2(0.55f, 1f), Vector2.Zero, Vector2.Zero, new Vector2(0f, 0.5f));
         var shadeImage = shade.SceneObject.AddComponent<RawImage>();
-        shadeImage.Texture = Gradient("Title Shade", Night.WithAlpha(0.75f), Night.WithAlpha(0.35f));
+        shadeImage.Texture = Gradient("Title Shade", Night.WithAlpha(0.8f), Night.WithAlpha(0f), horizontal: true);
         shadeImage.RaycastTarget = false;
 
         var top = Stretch("Top UI", canvas);

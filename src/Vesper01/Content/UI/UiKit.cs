@@ -101,19 +101,19 @@ internal static class UiKit
         return button;
     }
 
-    /// <summary>A vertical gradient, top colour to bottom colour.</summary>
-    public static CanvasTexture Gradient(string name, Color top, Color bottom)
+    /// <summary>A gradient from <paramref name="from"/> to <paramref name="to"/>: top to bottom, or left to right when <paramref name="horizontal"/>.</summary>
+    public static CanvasTexture Gradient(string name, Color from, Color to, bool horizontal = false)
     {
-        const int k_Height = 64;
-        var pixels = new byte[k_Height * 4];
-        for (var y = 0; y < k_Height; y++)
+        const int k_Length = 64;
+        var pixels = new byte[k_Length * 4];
+        for (var i = 0; i < k_Length; i++)
         {
-            var c = Color.Lerp(top, bottom, y / (k_Height - 1f));
-            pixels[y * 4] = (byte)(c.R * 255f);
-            pixels[y * 4 + 1] = (byte)(c.G * 255f);
-            pixels[y * 4 + 2] = (byte)(c.B * 255f);
-            pixels[y * 4 + 3] = (byte)(c.A * 255f);
+            var c = Color.Lerp(from, to, i / (k_Length - 1f));
+            pixels[i * 4] = (byte)(c.R * 255f);
+            pixels[i * 4 + 1] = (byte)(c.G * 255f);
+            pixels[i * 4 + 2] = (byte)(c.B * 255f);
+            pixels[i * 4 + 3] = (byte)(c.A * 255f);
         }
-        return new CanvasTexture(name, 1, k_Height, pixels);
+        return horizontal ? new CanvasTexture(name, k_Length, 1, pixels) : new CanvasTexture(name, 1, k_Length, pixels);
     }
 }
