@@ -33,7 +33,7 @@ internal static class InGameTemplate
         var hint = Place("Hint", top, Vector2.Zero, Vector2.Zero, new(40f, 40f), new(760f, 64f), Vector2.Zero);
         Image(hint, UISprites.Pill, Deep.WithAlpha(0.55f), ImageType.Sliced, raycast: false);
         var hintText = Label(Stretch("Label", hint), "Carry the lantern to the shrine  ·  WASD  ·  Shift", 26, Ink, TextAnchor.MiddleCenter);
-        OptionPanelBuilder.Localized(hintText, "灯を祠へ運ぼう　・　WASD　・　Shift");
+        OptionPanelBuilder.Localized(hintText, "灯を山の社へ運ぼう　・　WASD　・　Shift");
 
         ui.OptionDialog = OptionPanelBuilder.Build(canvas);
     });
