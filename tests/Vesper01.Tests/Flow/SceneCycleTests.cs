@@ -63,4 +63,17 @@ public sealed class SceneCycleTests
         Assert.Null(InGame.Instance);
         Assert.Empty(world.Errors);
     }
+
+    [Fact]
+    public void A_level_scene_that_fails_to_build_ends_the_flow_instead_of_playing_without_it()
+    {
+        using var world = new GameWorld();
+        SceneManager.Register(SceneNames.Art, _ => throw new InvalidOperationException("art is broken"));
+        world.RunUntil(GameWorld.TitleReady);
+        SceneObject.Find("Title Canvas")!.GetComponent<TitleUI>()!.Exit();
+        world.RunUntil(() => FadeManager.Instance is null, maxFrames: 600);
+        world.Host.Run(600);
+        Assert.Null(InGame.Instance);
+        Assert.Contains(world.Log.Errors, e => e.Exception?.Message == "art is broken");
+    }
 }

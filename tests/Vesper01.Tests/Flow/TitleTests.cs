@@ -49,4 +49,17 @@ public sealed class TitleTests
         world.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Art) is not null);
         Assert.Empty(world.Errors);
     }
+
+    [Fact]
+    public void Options_that_go_away_while_shown_do_not_leave_the_title_locked()
+    {
+        using var world = new GameWorld();
+        world.RunUntil(GameWorld.TitleReady);
+        var ui = SceneObject.Find("Title Canvas")!.GetComponent<TitleUI>()!;
+        ui.ShowOption();
+        EngineObject.Destroy(ui.OptionDialog!.SceneObject);
+        world.Host.Run(30);
+        Assert.False(ui.IsShowOption);
+        Assert.Equal(1f, ui.TopUIFader!.Alpha);
+    }
 }
