@@ -20,7 +20,7 @@ internal sealed partial class GameRenderSettings : Singleton<GameRenderSettings>
     const string k_LowConfigPath = "Config/Low";
     const string k_MidiumConfigPath = "Config/Midium";
     const string k_HighConfigPath = "Config/High";
-    // Its driver mis-renders merged passes.
+    // The one GPU kept off native render passes unless the player chose otherwise in the custom tier.
     const string k_NoNativeRenderPassGpu = "Mali-G77";
 
     // The anti-aliasing choice is one value in a preset but two effect kinds in the pipeline.

@@ -1,0 +1,142 @@
+using Ostrel.Engine.Rendering;
+using Ostrel.RenderPipeline;
+using static Ostrel.Vesper01.GameRenderSettings;
+
+namespace Ostrel.Vesper01.Tests;
+
+public sealed class ApplyRenderSettingsTests
+{
+    // resolution, screen height → render scale (never above 1)
+    [Theory]
+    [InlineData("Low", 1080, 600f / 1080f)]
+    [InlineData("Medium", 1080, 720f / 1080f)]
+    [InlineData("High", 1080, 900f / 1080f)]
+    [InlineData("VeryHigh", 2160, 0.5f)]
+    [InlineData("High", 720, 1f)]
+    [InlineData("VeryHigh", 720, 1f)]
+    [InlineData("Medium", 720, 1f)]
+    [InlineData("Extreme", 1440, 1f)]
+    public void The_resolution_sets_the_render_scale_to_its_target_height(string resolution, int screenHeight, float scale)
+    {
+        using var world = new RenderSettingsWorld(screenHeight: screenHeight);
+        var settings = RenderSettingsWorld.Start();
+        settings.Config = new GameRenderSettingsData { Resolution = Enum.Parse<Resolution>(resolution) };
+        Assert.Equal(scale, world.Pipeline.RenderScale, 1e-6f);
+    }
+
+    [Fact]
+    public void An_unknown_resolution_leaves_the_render_scale_alone()
+    {
+        using var world = new RenderSettingsWorld();
+        var settings = RenderSettingsWorld.Start();
+        world.Pipeline.RenderScale = 0.3f;
+        settings.Config = new GameRenderSettingsData { Resolution = (Resolution)9 };
+        Assert.Equal(0.3f, world.Pipeline.RenderScale);
+    }
+
+    [Theory]
+    [InlineData(0, UpscalingFilterSelection.Automatic)]
+    [InlineData(1, UpscalingFilterSelection.FidelityFXSuperResolution)]
+    [InlineData(5, UpscalingFilterSelection.Automatic)]
+    public void The_upscaling_filter_selects_the_pipelines_choice(int filter, UpscalingFilterSelection selection)
+    {
+        using var world = new RenderSettingsWorld();
+        var settings = RenderSettingsWorld.Start();
+        settings.Config = new GameRenderSettingsData { UpscalingFilter = (UpscalingFilter)filter };
+        Assert.Equal(selection, world.Pipeline.UpscalingFilter);
+    }
+
+    [Fact]
+    public void Native_render_passes_switch_on_every_deferred_renderer()
+    {
+        using var world = new RenderSettingsWorld();
+        world.Pipeline.RendererDataList.Add(new DeferredRendererData("Second"));
+        var settings = RenderSettingsWorld.Start();
+        settings.Config = new GameRenderSettingsData { RenderPass = NativeRenderPass.Disable };
+        Assert.All(world.Pipeline.RendererDataList, r => Assert.False(r.UseNativeRenderPass));
+        settings.Config = new GameRenderSettingsData { RenderPass = NativeRenderPass.Enable };
+        Assert.All(world.Pipeline.RendererDataList, r => Assert.True(r.UseNativeRenderPass));
+    }
+
+    // anti-aliasing choice → edge detection on, temporal on
+    [Theory]
+    [InlineData("TemporalAntiAliasing", true, true)]
+    [InlineData("FastEdgeDetectionAntiAliasing", true, false)]
+    [InlineData("None", false, false)]
+    public void The_anti_aliasing_choice_switches_its_pair_of_effects(string choice, bool edge, bool temporal)
+    {
+        using var world = new RenderSettingsWorld();
+        var settings = RenderSettingsWorld.Start();
+        var volume = RenderSettingsWorld.AddLevelVolume();
+        settings.Config = new GameRenderSettingsData { AntiAliasing = Enum.Parse<AntiAliasing>(choice) };
+        Assert.Equal(edge, RenderSettingsWorld.Component<FastEdgeDetectionAntiAliasingVolume>(volume).IsActive());
+        Assert.Equal(temporal, RenderSettingsWorld.Component<TemporalAAVolume>(volume).IsActive());
+    }
+
+    [Fact]
+    public void Each_effect_switch_reaches_every_volume_including_those_loaded_later()
+    {
+        using var world = new RenderSettingsWorld();
+        var settings = RenderSettingsWorld.Start();
+        var first = RenderSettingsWorld.AddLevelVolume("First");
+        var data = new GameRenderSettingsData { AntiAliasing = AntiAliasing.None };
+        data.Bloom.enable = true;
+        data.VolumetricFog.enable = true;
+        settings.Config = data;
+        var later = RenderSettingsWorld.AddLevelVolume("Later");
+
+        foreach (var profile in new[] { first, later })
+        {
+            Assert.True(RenderSettingsWorld.Component<Bloom>(profile).IsActive());
+            Assert.True(RenderSettingsWorld.Component<VolumetricFog>(profile).IsActive());
+            Assert.False(RenderSettingsWorld.Component<ScreenSpaceReflections>(profile).IsActive());
+            Assert.False(RenderSettingsWorld.Component<ScreenSpaceLensFlareVolume>(profile).IsActive());
+            Assert.False(RenderSettingsWorld.Component<FastScreenSpaceAmbientOcclusionVolume>(profile).IsActive());
+            Assert.False(RenderSettingsWorld.Component<FastEdgeDetectionAntiAliasingVolume>(profile).IsActive());
+            Assert.False(RenderSettingsWorld.Component<TemporalAAVolume>(profile).IsActive());
+        }
+    }
+
+    [Fact]
+    public void Without_a_volume_each_effect_keeps_its_state_until_the_settings_are_applied_again()
+    {
+        using var world = new RenderSettingsWorld();
+        var settings = RenderSettingsWorld.Start(); // at boot: no level, no volume
+        settings.Config = new GameRenderSettingsData();
+        var volume = RenderSettingsWorld.AddLevelVolume();
+        Assert.True(RenderSettingsWorld.Component<Bloom>(volume).IsActive());
+
+        settings.UpdateGraphicsSettings(); // the call made before the level starts
+        Assert.False(RenderSettingsWorld.Component<Bloom>(volume).IsActive());
+    }
+
+    [Fact]
+    public void The_ambient_occlusion_quality_is_copied_to_the_first_volume_that_carries_it()
+    {
+        using var world = new RenderSettingsWorld();
+        var settings = RenderSettingsWorld.Start();
+        var first = RenderSettingsWorld.AddLevelVolume("First");
+        var second = RenderSettingsWorld.AddLevelVolume("Second");
+        var data = new GameRenderSettingsData();
+        data.FastScreenSpaceAmbientOcclusion.enable = true;
+        data.FastScreenSpaceAmbientOcclusion.EnableHQ.Override(true);
+        settings.Config = data;
+        Assert.True(RenderSettingsWorld.Component<FastScreenSpaceAmbientOcclusionVolume>(first).EnableHQ is { OverrideState: true, Value: true });
+        Assert.False(RenderSettingsWorld.Component<FastScreenSpaceAmbientOcclusionVolume>(second).EnableHQ.Value);
+
+        data.FastScreenSpaceAmbientOcclusion.EnableHQ.OverrideState = false;
+        settings.UpdateGraphicsSettings();
+        Assert.False(RenderSettingsWorld.Component<FastScreenSpaceAmbientOcclusionVolume>(first).EnableHQ.OverrideState);
+        Assert.True(RenderSettingsWorld.Component<FastScreenSpaceAmbientOcclusionVolume>(first).IsActive());
+    }
+
+    [Fact]
+    public void The_ambient_occlusion_record_ignores_every_other_component()
+    {
+        var config = new FastScreenSpaceAmbientOcclusionConfig();
+        config.EnableHQ.Override(true);
+        var flare = new ScreenSpaceLensFlareVolume();
+        config.ChangeParameters(flare);
+        Assert.False(flare.EnableHQ.OverrideState);
+    }
+}
