@@ -56,6 +56,8 @@ public sealed class InGameTests
         });
         Assert.True(sawFastForward);
         Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(SceneNames.Art, SceneManager.ActiveScene.Name);
+        Assert.Same(SceneManager.GetSceneByName(SceneNames.Main), InGame.Instance!.SceneObject.Scene);
         world.RunUntil(() => SceneObject.Find("HUD Root")!.GetComponent<CanvasGroupFader>()!.Alpha >= 1f);
         var listener = Camera.Main!.Transform.Find("AudioListener")!.SceneObject;
         Assert.True(listener.GetComponent<AudioListener>()!.Enabled && listener.GetComponent<SpatialAudioListener>()!.Enabled);
