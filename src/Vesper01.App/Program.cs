@@ -1,5 +1,7 @@
 using Ostrel.Engine;
 using Ostrel.Engine.Raylib;
+using Ostrel.Engine.Raylib.Rendering;
+using Ostrel.Engine.Rendering;
 using Ostrel.Engine.UI;
 using Ostrel.Vesper01;
 
@@ -25,19 +27,23 @@ if (!options.Headless && !windowed)
 using (EngineHost host = windowed ? new WindowHost(options) : new HeadlessHost(options))
 {
     GameContent.Register();
+    GameSound.StartEngine();
     // Systems draw in the order they are added: the 3D frame first, the canvases on top.
+    host.AddSystem(new RenderSystem(host is WindowHost ? new RaylibGpuDevice() : new NullGpuDevice()));
     var canvases = host.AddSystem(new CanvasSystem());
+    if (options.Autoplay)
+        host.AddSystem(new AutoplayBot(options.Cycles, AutoplayScreenshots(host, options.ScreenshotPath)));
     SceneManager.LoadScene(options.Scene ?? GameContent.FirstScene);
     int frames;
     if (host is WindowHost window)
     {
         canvases.Device = window.CanvasDevice;
         // A screenshot run ends with its screenshot unless more frames were asked for.
-        frames = window.Run(options.Frames ?? (options.ScreenshotPath is null ? int.MaxValue : options.ScreenshotFrame));
+        frames = window.Run(options.Frames ?? (options.ScreenshotPath is null || options.Autoplay ? int.MaxValue : options.ScreenshotFrame));
     }
     else
     {
-        if (options.ScreenshotPath is not null)
+        if (options.ScreenshotPath is not null && !options.Autoplay)
             Log.Warning("--screenshot needs a window; none is taken headless");
         frames = ((HeadlessHost)host).Run(options.Frames ?? int.MaxValue);
     }
@@ -47,6 +53,15 @@ using (EngineHost host = windowed ? new WindowHost(options) : new HeadlessHost(o
 
 // CI relies on this: a run that logged an error fails.
 return Log.ErrorCount > 0 ? 1 : 0;
+
+// With autoplay, --screenshot names a series: shots/run.png gives shots/run-title.png and the other moments.
+static Action<string>? AutoplayScreenshots(EngineHost host, string? path)
+{
+    if (host is not WindowHost window || path is null)
+        return null;
+    var stem = Path.Combine(Path.GetDirectoryName(path) ?? "", Path.GetFileNameWithoutExtension(path));
+    return moment => window.RequestScreenshot($"{stem}-{moment}.png", Time.FrameCount);
+}
 
 static FileLogSink? OpenLogFile()
 {

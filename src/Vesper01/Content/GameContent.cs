@@ -11,7 +11,10 @@ public static class GameContent
     {
         Application.ProductName = GameInfo.Name;
         Application.Version = GameInfo.Version;
-        SceneManager.Register(FirstScene, scene => new SceneObject("Boot"));
+        SceneManager.Register(FirstScene, _ => new SceneObject("Boot").AddComponent<Boot>());
+        SceneManager.Register(SceneNames.Main, MainScene.Build);
+        SceneManager.Register(SceneNames.Art, ArtScene.Build);
+        SceneManager.Register(SceneNames.Level, LevelScene.Build);
         SceneManager.Register(UiGalleryScene.Name, UiGalleryScene.Build);
     }
 }

@@ -7,7 +7,7 @@ namespace Ostrel.Vesper01;
 internal static class CutsceneUtility
 {
     /// <summary>
-    /// A routine that plays the cutscene tagged <paramref name="tag"/> and ends the frame after it stopped;
+    /// A routine that plays the cutscene tagged <paramref name="tag"/> with the HUD faded out, and ends the frame after it stopped;
     /// at once, without calling <paramref name="onStopped"/>, when no cutscene carries the tag.
     /// <paramref name="onStopped"/> runs inside the director's stop.
     /// </summary>
@@ -16,6 +16,7 @@ internal static class CutsceneUtility
         var director = PlayableDirectorTag.Get(tag);
         if (director is null)
             yield break;
+        InGame.Instance?.Fade(0f);
         director.Play();
         var stopped = false;
         void OnDirectorStopped(Director _)
@@ -30,6 +31,7 @@ internal static class CutsceneUtility
         while (!stopped)
             yield return null;
         director.Stopped -= OnDirectorStopped;
+        InGame.Instance?.Fade(1f);
     }
 
     /// <summary>Stops the cutscene tagged <paramref name="tag"/>, if there is one.</summary>

@@ -1,0 +1,143 @@
+using System.Numerics;
+using Ostrel.Engine;
+using Ostrel.Engine.Audio;
+using Ostrel.Engine.Character;
+using Ostrel.Engine.Rendering;
+using Ostrel.Engine.Timeline;
+using static Ostrel.Vesper01.LevelKit;
+
+namespace Ostrel.Vesper01;
+
+/// <summary>
+/// "Vesper01_Level01", the level's play, for now a placeholder: the wanderer with the lantern at the
+/// village edge, the main camera following it, the shrine whose altar clears the game, warp markers, and
+/// the "Opening" and "Ending" cutscenes.
+/// </summary>
+internal static class LevelScene
+{
+    public static readonly Vector3 Start = new(-150f, 0f, -170f);
+    public static readonly Vector3 Shrine = new(225f, 0f, 120f);
+    const float k_OpeningSeconds = 3.5f;
+    const float k_EndingSeconds = 9f;
+
+    public static void Build(Scene scene)
+    {
+        var (player, body, lanternLight, cameraTarget) = BuildPlayer();
+        var camera = BuildCamera(cameraTarget);
+        player.GetComponent<ThirdPersonInput>()!.MainCamera = camera.Transform;
+        player.GetComponent<KeyboardWalker>()!.InputHandler = player.GetComponent<ThirdPersonInput>();
+        BuildShrine();
+        foreach (var (name, at) in new[] { ("Village Square", new Vector3(-110f, 0f, -120f)), ("Old Bridge", new Vector3(-50f, 0f, -50f)), ("Pond", new Vector3(120f, 0f, 60f)), ("Shrine", Shrine) })
+            new SceneObject($"Warp {name}").AddComponent<DebugWarpPoint>().Transform.Position = at;
+        var cutscenes = new SceneObject("Cutscenes").Transform;
+        BuildOpening(cutscenes, body, lanternLight);
+        BuildEnding(cutscenes);
+    }
+
+    static (SceneObject Player, Transform Body, SceneObject LanternLight, Transform CameraTarget) BuildPlayer()
+    {
+        var player = new SceneObject("Player");
+        player.Tag = "Player";
+        player.Transform.SetPositionAndRotation(Start, LookAt(Start, Shrine with { Y = 0f }));
+        var controller = player.AddComponent<ThirdPersonController>();
+        var input = player.AddComponent<ThirdPersonInput>();
+        var utility = player.AddComponent<PlayerUtility>();
+        utility.Controller = controller;
+        utility.InputHandler = input;
+        player.AddComponent<KeyboardWalker>().Controller = controller;
+
+        var body = new SceneObject("Body", player.Transform).Transform;
+        Prop(PrimitiveType.Capsule, Tinted(0x8C4A3C), "Cloak", body, new(0f, 1f, 0f), new(0.8f, 0.5f, 0.8f));
+        Prop(PrimitiveType.Sphere, Tinted(0xE8D2B8), "Head", body, new(0f, 2.15f, 0f), new(0.55f));
+        var lantern = Prop(PrimitiveType.Cube, Tinted(0x2A2530), "Lantern", body, new(-0.55f, 1.1f, 0.3f), new(0.22f, 0.3f, 0.22f)).Transform;
+        // Lit once the opening has passed it the flame; the opening keeps it dark until then.
+        var lanternLight = new SceneObject("Lantern Light", lantern);
+        Prop(PrimitiveType.Sphere, Glowing(new Color(1f, 0.68f, 0.34f), 6f), "Flame", lanternLight.Transform, Vector3.Zero, new(0.6f)).GetComponent<MeshRenderer>()!.ShadowCasting = ShadowCastingMode.Off;
+        PointLight("Glow", lanternLight.Transform, Vector3.Zero, new Color(1f, 0.6f, 0.3f), 6f, 10f);
+
+        var cameraTarget = new SceneObject("Camera Target", player.Transform).Transform;
+        var offset = new Vector3(0f, 5f, -10f);
+        cameraTarget.LocalPosition = offset;
+        cameraTarget.LocalRotation = LookAt(offset, new Vector3(0f, 1.5f, 4f));
+        return (player, body, lanternLight, cameraTarget);
+    }
+
+    static Camera BuildCamera(Transform target)
+    {
+        var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 55f;
+        camera.FarClipPlane = 600f;
+        cameraObject.AddComponent<TransformTracker>().Target = target;
+        cameraObject.Transform.SetPositionAndRotation(target.Position, target.Rotation);
+        var listener = new SceneObject("AudioListener", cameraObject.Transform);
+        listener.AddComponent<AudioListener>().Enabled = false;
+        listener.AddComponent<SpatialAudioListener>().Enabled = false;
+        return camera;
+    }
+
+    static void BuildShrine()
+    {
+        var shrine = new SceneObject("Shrine").Transform;
+        shrine.Position = Shrine;
+        Prop(PrimitiveType.Cube, Tinted(0x6E6878), "Altar", shrine, new(0f, 0.6f, 0f), new(2.4f, 1.2f, 1.6f));
+        Prop(PrimitiveType.Cube, Tinted(0x5A3B34), "Roof", shrine, new(0f, 5f, 0f), new(7f, 0.6f, 5f));
+        foreach (var x in new[] { -3f, 3f })
+            Prop(PrimitiveType.Cylinder, Tinted(0x7A3A2E), "Pillar", shrine, new(x, 2.4f, 0f), new(0.5f, 2.4f, 0.5f));
+        PointLight("Altar Light", shrine, new(0f, 2.5f, -1.5f), new Color(1f, 0.7f, 0.4f), 5f, 12f);
+        shrine.SceneObject.AddComponent<LevelGoal>();
+    }
+
+    // The wanderer wakes by the campfire: stands up, then the lantern takes the flame.
+    static void BuildOpening(Transform cutscenes, Transform body, SceneObject lanternLight)
+    {
+        var wake = new TransformTrack("Wake Up",
+            [new(0, new Vector3(0f, 0.4f, 0f)), new(2.0, Vector3.Zero)],
+            [new(0, Rotation.Euler(-80f, 0f, 0f)), new(2.0, Quaternion.Identity)]);
+        var light = new ActivationTrack("Lantern", [new ActivationClip(1.5, k_OpeningSeconds + 1)]);
+        var director = Cutscene(cutscenes, "Opening", new TimelineAsset("Opening", [wake, light], k_OpeningSeconds));
+        director.SetBinding(wake, body);
+        director.SetBinding(light, lanternLight);
+    }
+
+    // Over the lit valley the lanterns come alive one by one, seen from a camera high above the pond.
+    static void BuildEnding(Transform cutscenes)
+    {
+        var view = new SceneObject("Ending Camera", cutscenes);
+        var camera = view.AddComponent<Camera>();
+        camera.Depth = 1f;
+        camera.FieldOfView = 50f;
+        camera.FarClipPlane = 800f;
+        view.SetActive(false);
+        Vector3 from = new(40f, 70f, -160f), to = new(90f, 55f, -60f), lookAt = new(60f, 0f, 0f);
+        var tracks = new List<Track>
+        {
+            new ActivationTrack("View", [new ActivationClip(0, k_EndingSeconds + 1)]),
+            new TransformTrack("Drift", [new(0, from), new(k_EndingSeconds, to)], [new(0, LookAt(from, lookAt)), new(k_EndingSeconds, LookAt(to, lookAt))]),
+        };
+        var posts = SceneObject.Find(ArtScene.ValleyLanternsName)?.Transform;
+        var director = Cutscene(cutscenes, "Ending", new TimelineAsset("Ending", tracks.Concat(LanternTracks(posts)), k_EndingSeconds));
+        director.SetBinding(tracks[0], view);
+        director.SetBinding(tracks[1], view.Transform);
+        if (posts is null)
+            return;
+        var lanterns = director.Timeline!.Tracks.Skip(2).ToArray();
+        for (var i = 0; i < lanterns.Length; i++)
+            director.SetBinding(lanterns[i], posts.GetChild(i).Find("Light")!.SceneObject);
+    }
+
+    static IEnumerable<Track> LanternTracks(Transform? posts)
+    {
+        for (var i = 0; i < (posts?.ChildCount ?? 0); i++)
+            yield return new ActivationTrack($"Lantern {i + 1}", [new ActivationClip(1.0 + i * 0.7, k_EndingSeconds + 1)]);
+    }
+
+    static Director Cutscene(Transform parent, string tag, TimelineAsset timeline)
+    {
+        var cutscene = new SceneObject($"{tag} Cutscene", parent);
+        var director = cutscene.AddComponent<Director>();
+        director.Timeline = timeline;
+        cutscene.AddComponent<PlayableDirectorTag>().CutsceneTag = tag;
+        return director;
+    }
+}

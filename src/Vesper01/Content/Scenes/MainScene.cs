@@ -1,0 +1,63 @@
+using Ostrel.Engine;
+using Ostrel.Engine.Audio;
+using Ostrel.Engine.Rendering;
+using Ostrel.Engine.UI;
+
+namespace Ostrel.Vesper01;
+
+/// <summary>
+/// "Main": the entry component with its templates, the render, audio and language settings, and the shader
+/// warm-up. It lives for the whole run; phases come and go inside it.
+/// </summary>
+internal static class MainScene
+{
+    public static void Build(Scene scene)
+    {
+        RenderSettings.Skybox = Shader.Find("Skybox/Dusk") is { } sky ? new Material(sky) : null;
+        RenderSettings.AmbientSkyColor = new Color(0.32f, 0.32f, 0.55f);
+        RenderSettings.AmbientEquatorColor = new Color(0.55f, 0.4f, 0.35f);
+        RenderSettings.AmbientGroundColor = new Color(0.16f, 0.15f, 0.18f);
+
+        var entry = new SceneObject("EntryPoint").AddComponent<EntryPoint>();
+        entry.Assets = new EntryPoint.AssetsRegistory
+        {
+            BootPrefab = (RectTransform)BootScreenTemplate.Build().Root.Transform,
+            SystemPrefab = SystemTemplate.Build().Root.Transform,
+            TitlePrefab = TitleTemplate.Build().Root.GetComponent<Title>(),
+            InGamePrefab = InGameTemplate.Build().Root.GetComponent<InGame>(),
+            EndingPrefab = EndingTemplate.Build().Root.GetComponent<Ending>(),
+        };
+
+        var settings = new SceneObject("Settings");
+        settings.AddComponent<GameRenderSettings>();
+        var soundOption = settings.AddComponent<SoundOption>();
+        foreach (var (group, parameter) in GameSound.VolumeParameters)
+            soundOption.optionalBuses.Add(new SoundOption.MixerBus { mixerTypes = group, refRTPC = new GameParameter(parameter) });
+        settings.AddComponent<GameAudioSettings>().SoundOption = soundOption;
+        settings.AddComponent<GameLanguageSettings>().SupportedLanguageList = [SystemLanguage.Japanese, SystemLanguage.English];
+
+        new SceneObject("Shader Warmup").AddComponent<ShaderVariantCollectionWarmup>().Collections = WarmupCollections();
+    }
+
+    // Everything the level draws with: the lit surfaces, the sky, and the lighting and post passes.
+    static List<ShaderVariantCollection> WarmupCollections()
+    {
+        var collections = new List<ShaderVariantCollection>();
+        foreach (var (name, shaders) in new[]
+        {
+            ("Surfaces", new[] { "Standard/Lit" }),
+            ("Sky", new[] { "Skybox/Dusk" }),
+            ("Lighting and Post", new[] { "Hidden/DeferredLighting", "Hidden/Bloom", "Hidden/FinalPost", "Hidden/Upscale", "Hidden/Blit" }),
+        })
+        {
+            var collection = new ShaderVariantCollection(name);
+            foreach (var shaderName in shaders)
+            {
+                if (Shader.Find(shaderName) is { } shader)
+                    collection.AddAllPasses(shader);
+            }
+            collections.Add(collection);
+        }
+        return collections;
+    }
+}

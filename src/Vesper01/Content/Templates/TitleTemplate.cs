@@ -1,0 +1,110 @@
+using System.Numerics;
+using Ostrel.Engine;
+using Ostrel.Engine.Rendering;
+using Ostrel.Engine.Timeline;
+using Ostrel.Engine.UI;
+using static Ostrel.Vesper01.UiKit;
+
+namespace Ostrel.Vesper01;
+
+/// <summary>
+/// The title: a lantern on a rock under the dusk sky, the title screen over it, and the "Title" cutscene
+/// (a slow push-in on the lantern) that plays while the screen fades out.
+/// </summary>
+internal static class TitleTemplate
+{
+    public const string Name = "Title";
+    public const string StartButtonName = "Start Button";
+    const float k_FadeSeconds = 0.8f;
+    const float k_TopUIFadeSeconds = 0.35f;
+    const float k_PushInSeconds = 2.5f;
+
+    public static ObjectTemplate Build() => new(Name, root =>
+    {
+        var title = root.AddComponent<Title>();
+        BuildBackdrop(root.Transform);
+        title.UI = BuildScreen(root.Transform);
+    });
+
+    static void BuildBackdrop(Transform root)
+    {
+        var backdrop = new SceneObject("Title Backdrop", root).Transform;
+        var sun = new SceneObject("Dusk Sun", backdrop).AddComponent<Light>();
+        sun.Type = LightType.Directional;
+        sun.Color = new Color(1f, 0.62f, 0.36f);
+        sun.Intensity = 1.1f;
+        sun.Shadows = LightShadows.Soft;
+        sun.Transform.Rotation = Rotation.Euler(12f, -60f, 0f);
+        var ground = Primitives.Create(PrimitiveType.Plane, LevelKit.Tinted(0x3C4A3A), "Meadow", backdrop);
+        ground.Transform.LocalScale = new Vector3(6f, 1f, 6f);
+        var rock = Primitives.Create(PrimitiveType.Sphere, LevelKit.Tinted(0x6F6A78), "Rock", backdrop);
+        rock.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
+        rock.Transform.LocalScale = new Vector3(2.2f, 1.3f, 1.8f);
+        var lantern = Primitives.Create(PrimitiveType.Cube, LevelKit.Tinted(0x2A2530), "Lantern", backdrop);
+        lantern.Transform.LocalPosition = new Vector3(0f, 1.25f, 0f);
+        lantern.Transform.LocalScale = new Vector3(0.32f, 0.46f, 0.32f);
+        var flame = Primitives.Create(PrimitiveType.Sphere, LevelKit.Glowing(new Color(1f, 0.7f, 0.35f), 6f), "Flame", backdrop);
+        flame.Transform.LocalPosition = new Vector3(0f, 1.27f, -0.17f);
+        flame.Transform.LocalScale = new Vector3(0.16f);
+        flame.GetComponent<MeshRenderer>()!.ShadowCasting = ShadowCastingMode.Off;
+        var glow = new SceneObject("Lantern Light", backdrop).AddComponent<Light>();
+        glow.Color = new Color(1f, 0.62f, 0.3f);
+        glow.Intensity = 6f;
+        glow.Range = 7f;
+        glow.Transform.LocalPosition = new Vector3(0f, 1.3f, -0.6f);
+
+        var camera = new SceneObject("Title Camera", backdrop).AddComponent<Camera>();
+        camera.FieldOfView = 45f;
+        var from = new Vector3(-1.2f, 2.2f, -7.5f);
+        var to = new Vector3(-0.7f, 1.8f, -4.6f);
+        camera.Transform.LocalPosition = from;
+        // Aimed left of the lantern, so it stands in the right half, clear of the title's words.
+        var aim = new Vector3(-1.6f, 1.5f, 0f);
+        camera.Transform.LocalRotation = LevelKit.LookAt(from, aim);
+
+        var push = new TransformTrack("Push In",
+            [new(0, from), new(k_PushInSeconds, to)],
+            [new(0, LevelKit.LookAt(from, aim)), new(k_PushInSeconds, LevelKit.LookAt(to, new Vector3(0f, 1.3f, 0f)))]);
+        var cutscene = new SceneObject("Title Cutscene", backdrop);
+        var director = cutscene.AddComponent<Director>();
+        director.Timeline = new TimelineAsset("Title", [push]);
+        director.SetBinding(push, camera.Transform);
+        cutscene.AddComponent<PlayableDirectorTag>().CutsceneTag = "Title";
+    }
+
+    static TitleUI BuildScreen(Transform root)
+    {
+        var screen = SceneObject.Create<RectTransform>("Title Canvas", root);
+        var canvas = Canvas(screen, sortingOrder: 10);
+        var ui = screen.AddComponent<TitleUI>();
+        ui.Fader = Fader(screen, k_FadeSeconds);
+
+        var shade = Place("Shade", canvas, Vector2.Zero, new Vector2(0.55f, 1f), Vector2.Zero, Vector2.Zero, new Vector2(0f, 0.5f));
+        var shadeImage = shade.SceneObject.AddComponent<RawImage>();
+        shadeImage.Texture = Gradient("Title Shade", Night.WithAlpha(0.8f), Night.WithAlpha(0f), horizontal: true);
+        shadeImage.RaycastTarget = false;
+
+        var top = Stretch("Top UI", canvas);
+        ui.TopUIFader = Fader(top.SceneObject, k_TopUIFadeSeconds);
+
+        var emblem = Image(Place("Emblem", top, new(0f, 0.5f), new(0f, 0.5f), new(200f, 250f), new Vector2(150f)), TitleEmblems.Lantern(), Amber, raycast: false);
+        var localizedEmblem = emblem.SceneObject.AddComponent<MultiLingualImage>();
+        localizedEmblem.Target = emblem;
+        localizedEmblem.Pictures = [new() { Language = SystemLanguage.English, Sprite = emblem.Sprite }, new() { Language = SystemLanguage.Japanese, Sprite = TitleEmblems.Lamp() }];
+
+        Label(Place("Game Title", top, new(0f, 0.5f), new(0f, 0.5f), new(140f, 110f), new(900f, 130f), new(0f, 0.5f)), "Vesper01", 110, Ink);
+        var subtitle = Label(Place("Subtitle", top, new(0f, 0.5f), new(0f, 0.5f), new(146f, 20f), new(900f, 50f), new(0f, 0.5f)), "Carry the last light up the valley", 34, Muted);
+        OptionPanelBuilder.Localized(subtitle, "最後の灯を谷の上へ");
+
+        ui.ExitButton = TextButton(top, StartButtonName, "Start", Amber, Deep, new(0f, 0.5f), new(300f, -150f), new(320f, 88f), 38);
+        OptionPanelBuilder.Localized(ui.ExitButton.GetComponentInChildren<Text>(includeInactive: true)!, "はじめる");
+        ui.OptionButton = IconButton(top, "Option Button", UISprites.IconOptions, new(1f, 1f), new(-90f, -90f));
+        ui.VersionInfo = Label(Place("Version", top, new(1f, 0f), new(1f, 0f), new(-40f, 40f), new(400f, 36f), new(1f, 0f)),
+            $"v{GameInfo.Version}", 24, Muted, TextAnchor.LowerRight);
+        Label(Place("Hint", top, new(0.5f, 0f), new(0.5f, 0f), new(0f, 60f), new(1200f, 36f)),
+            "WASD move · Shift run · Esc back", 24, Muted.WithAlpha(0.8f), TextAnchor.MiddleCenter);
+
+        ui.OptionDialog = OptionPanelBuilder.Build(canvas);
+        return ui;
+    }
+}

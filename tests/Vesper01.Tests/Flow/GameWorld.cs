@@ -1,0 +1,74 @@
+using Ostrel.Engine;
+using Ostrel.Engine.Rendering;
+using Ostrel.Engine.UI;
+using Ostrel.RenderPipeline;
+
+namespace Ostrel.Vesper01.Tests;
+
+/// <summary>
+/// A headless run of the real game: its content, shaders and presets from the repository, the null GPU
+/// device, the canvases, the sound engine and optionally the autoplay bot. The effect switches are
+/// process-wide, so every kind is switched back on when the world ends.
+/// </summary>
+sealed class GameWorld : IDisposable
+{
+    static readonly string s_Assets = FindAssets();
+
+    readonly string m_PreviousResources = Resources.Root;
+    readonly string m_PreviousShaders = ShaderRegistry.Root;
+
+    public GameWorld(int? autoplayCycles = null, SystemLanguage language = SystemLanguage.English)
+    {
+        Resources.Root = Path.Combine(s_Assets, "Resources");
+        ShaderRegistry.Root = Path.Combine(s_Assets, "Shaders");
+        Host = new HeadlessHost(new HostOptions { Language = language });
+        Log = new MemoryLogSink();
+        GameContent.Register();
+        GameSound.StartEngine();
+        Host.AddSystem(new RenderSystem(new NullGpuDevice()));
+        Host.AddSystem(new CanvasSystem());
+        if (autoplayCycles is { } cycles)
+            Bot = Host.AddSystem(new AutoplayBot(cycles));
+        SceneManager.LoadScene(GameContent.FirstScene);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public MemoryLogSink Log { get; }
+
+    public AutoplayBot? Bot { get; }
+
+    public IEnumerable<string> Errors => Log.Errors.Select(e => e.ToString());
+
+    /// <summary>The title is on screen and can be left: the cover is down and the start control takes input.</summary>
+    public static bool TitleReady() =>
+        SceneObject.Find(TitleTemplate.StartButtonName)?.GetComponent<Button>() is { } start && start.IsInteractable()
+        && FadeManager.Instance is { Count: 0, Fader.Alpha: <= 0f };
+
+    public int RunUntil(Func<bool> condition, int maxFrames = 20_000) => Host.RunUntil(condition, maxFrames);
+
+    public void Dispose()
+    {
+        IForceDisableComponent[] kinds =
+        [
+            new Bloom(), new ScreenSpaceReflections(), new ScreenSpaceLensFlareVolume(), new FastScreenSpaceAmbientOcclusionVolume(),
+            new FastEdgeDetectionAntiAliasingVolume(), new TemporalAAVolume(), new VolumetricFog(),
+        ];
+        foreach (var kind in kinds)
+            kind.SetForceDisable(false);
+        Log.Dispose();
+        Host.Dispose();
+        Resources.Root = m_PreviousResources;
+        ShaderRegistry.Root = m_PreviousShaders;
+    }
+
+    static string FindAssets()
+    {
+        for (var directory = new DirectoryInfo(AppContext.BaseDirectory); directory is not null; directory = directory.Parent)
+        {
+            if (File.Exists(Path.Combine(directory.FullName, "Vesper01.slnx")))
+                return Path.Combine(directory.FullName, "assets");
+        }
+        throw new DirectoryNotFoundException("the repository's assets folder was not found");
+    }
+}
