@@ -5,7 +5,7 @@ using RL = Raylib_cs.Raylib;
 namespace Ostrel.Engine.Raylib;
 
 /// <summary>
-/// Draws the canvases' quads with rlgl in one pass over the draw list: quads batch until the texture or the
+/// Draws the canvases' quads with rlgl in the draw list's batched order: quads batch until the texture or the
 /// clipping rectangle changes (clipping is a scissor). Textures made of CPU pixels are uploaded on first use.
 /// Draws into whatever is bound: the back buffer, on top of the 3D frame.
 /// </summary>
@@ -18,7 +18,7 @@ public sealed class RaylibCanvasDevice : ICanvasDevice, IDisposable
 
     public IFontProvider Fonts => m_Fonts;
 
-    /// <summary>Quads and batch breaks of the last frame (for the benchmark and tests).</summary>
+    /// <summary>Quads and texture or clip changes of the last frame (for the benchmark and tests).</summary>
     public int LastQuadCount { get; private set; }
 
     public int LastBatchCount { get; private set; }
@@ -30,18 +30,20 @@ public sealed class RaylibCanvasDevice : ICanvasDevice, IDisposable
         var texture = uint.MaxValue;
         var batches = 0;
         var quads = list.Quads;
+        var runs = list.Runs;
         var clips = list.Clips;
         var open = false;
-        for (var i = 0; i < quads.Length; i++)
+        // Whatever raylib batched before (the 3D frame's overlays) stays below the canvas.
+        foreach (var runIndex in list.DrawOrder)
         {
-            ref readonly var quad = ref quads[i];
-            if (quad.Clip != clip)
+            ref readonly var run = ref runs[runIndex];
+            if (run.Clip != clip)
             {
                 if (open)
                     Rlgl.End();
                 open = false;
                 Rlgl.DrawRenderBatchActive();
-                clip = quad.Clip;
+                clip = run.Clip;
                 if (clip < 0)
                 {
                     Rlgl.DisableScissorTest();
@@ -53,7 +55,7 @@ public sealed class RaylibCanvasDevice : ICanvasDevice, IDisposable
                     Rlgl.Scissor((int)MathF.Floor(rect.X), (int)MathF.Floor(rect.Y), (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
                 }
             }
-            var id = Resolve(quad.Texture);
+            var id = Resolve(run.Texture);
             if (id != texture || !open)
             {
                 if (open)
@@ -64,17 +66,21 @@ public sealed class RaylibCanvasDevice : ICanvasDevice, IDisposable
                 texture = id;
                 batches++;
             }
-            var c = quad.Color;
-            Rlgl.Color4ub(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
-            // rlgl's 2D space runs top-down: flip y. Corner order as raylib's own quads (TL, BL, BR, TR).
-            Rlgl.TexCoord2f(quad.UvMin.X, quad.UvMin.Y);
-            Rlgl.Vertex2f(quad.TopLeft.X, height - quad.TopLeft.Y);
-            Rlgl.TexCoord2f(quad.UvMin.X, quad.UvMax.Y);
-            Rlgl.Vertex2f(quad.BottomLeft.X, height - quad.BottomLeft.Y);
-            Rlgl.TexCoord2f(quad.UvMax.X, quad.UvMax.Y);
-            Rlgl.Vertex2f(quad.BottomRight.X, height - quad.BottomRight.Y);
-            Rlgl.TexCoord2f(quad.UvMax.X, quad.UvMin.Y);
-            Rlgl.Vertex2f(quad.TopRight.X, height - quad.TopRight.Y);
+            for (var i = run.Start; i < run.Start + run.Count; i++)
+            {
+                ref readonly var quad = ref quads[i];
+                var c = quad.Color;
+                Rlgl.Color4ub(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+                // rlgl's 2D space runs top-down: flip y. Corner order as raylib's own quads (TL, BL, BR, TR).
+                Rlgl.TexCoord2f(quad.UvMin.X, quad.UvMin.Y);
+                Rlgl.Vertex2f(quad.TopLeft.X, height - quad.TopLeft.Y);
+                Rlgl.TexCoord2f(quad.UvMin.X, quad.UvMax.Y);
+                Rlgl.Vertex2f(quad.BottomLeft.X, height - quad.BottomLeft.Y);
+                Rlgl.TexCoord2f(quad.UvMax.X, quad.UvMax.Y);
+                Rlgl.Vertex2f(quad.BottomRight.X, height - quad.BottomRight.Y);
+                Rlgl.TexCoord2f(quad.UvMax.X, quad.UvMin.Y);
+                Rlgl.Vertex2f(quad.TopRight.X, height - quad.TopRight.Y);
+            }
         }
         if (open)
             Rlgl.End();
