@@ -7,33 +7,35 @@ namespace Ostrel.Engine.Raylib;
 internal sealed class RaylibFontProvider : IFontProvider, IDisposable
 {
     readonly Dictionary<(UIFont Font, int Size), RaylibFontFace> m_Faces = [];
-    readonly Dictionary<UIFont, byte[]?> m_Files = [];
+    readonly Dictionary<UIFont, (byte[]? Data, FontAdvances? Advances)> m_Files = [];
 
     public FontFace GetFace(UIFont font, int pixelSize)
     {
         if (!m_Faces.TryGetValue((font, pixelSize), out var face))
         {
-            face = new RaylibFontFace(font.Name, FileOf(font), Path.GetExtension(font.File).ToLowerInvariant(), pixelSize);
+            var (data, advances) = FileOf(font);
+            face = new RaylibFontFace(font.Name, data, advances, Path.GetExtension(font.File).ToLowerInvariant(), pixelSize);
             m_Faces.Add((font, pixelSize), face);
         }
         return face;
     }
 
-    byte[]? FileOf(UIFont font)
+    (byte[]? Data, FontAdvances? Advances) FileOf(UIFont font)
     {
-        if (m_Files.TryGetValue(font, out var data))
-            return data;
+        if (m_Files.TryGetValue(font, out var file))
+            return file;
         try
         {
-            data = File.ReadAllBytes(font.FullPath);
+            var data = File.ReadAllBytes(font.FullPath);
+            file = (data, FontAdvances.Read(data, font.Name));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Font file '{font.File}' could not be read: {e.Message}");
-            data = null;
+            file = (null, null);
         }
-        m_Files[font] = data;
-        return data;
+        m_Files[font] = file;
+        return file;
     }
 
     public void Dispose()

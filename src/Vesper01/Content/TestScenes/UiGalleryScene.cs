@@ -43,6 +43,9 @@ public static class UiGalleryScene
         BuildControls(PanelAt(root, "Controls Panel", new Vector2(96f, -200f), new Vector2(900f, 700f)));
         BuildList(PanelAt(root, "List Panel", new Vector2(1044f, -200f), new Vector2(780f, 540f)));
         BuildHalfAlpha(root);
+        Label(Place("Story", root, new(0f, 1f), new(0f, 1f), new(96f, -940f), new(900f, 100f), new(0f, 1f)),
+            "At dusk a small wanderer carries a failing lantern up the valley.  灯りを手に谷を登り、古い祠に光を返すと、谷の灯籠がひとつずつ目を覚ます。",
+            26, s_Muted).LineSpacing = 1.25f;
     }
 
     static void BuildControls(RectTransform panel)
