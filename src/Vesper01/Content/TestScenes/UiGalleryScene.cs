@@ -78,7 +78,7 @@ public static class UiGalleryScene
     {
         Heading(panel, "Scrolling list  リスト", -40f);
         var view = Place("Scroll View", panel, new(0f, 0f), new(1f, 1f), new(0f, -40f), new(-64f, -160f));
-        var scroll = view.SceneObject.AddComponent<ScrollRect>();
+        var scroll = view.SceneObject.AddComponent<ScrollView>();
         view.SceneObject.AddComponent<RectMask>();
         Image(view, UISprites.Button, s_Deep.WithAlpha(0.55f), ImageType.Sliced);
         var content = Place("Content", view, new(0f, 1f), new(1f, 1f), Vector2.Zero, Vector2.Zero, new(0.5f, 1f));
