@@ -93,6 +93,22 @@ public sealed class CanvasDrawList
         quad.Color = color;
         quad.Texture = texture;
         quad.Clip = clip;
+        quad.Slice = Vector4.Zero;
+        quad.SliceUv = Vector4.Zero;
+    }
+
+    /// <summary>
+    /// Adds a nine-sliced quad: <paramref name="border"/> (left, bottom, right, top, in local units) keeps its size
+    /// on screen while the middle stretches; borders larger than the rectangle shrink together.
+    /// </summary>
+    public void AddSlicedQuad(in Matrix4x4 localToWorld, Rect local, Vector2 uvMin, Vector2 uvMax, Vector4 border, Vector4 borderUv, Color color, CanvasTexture? texture, int clip)
+    {
+        AddQuad(localToWorld, local, uvMin, uvMax, color, texture, clip);
+        ref var quad = ref m_Quads[Count - 1];
+        var scaleX = new Vector2(localToWorld.M11, localToWorld.M12).Length();
+        var scaleY = new Vector2(localToWorld.M21, localToWorld.M22).Length();
+        quad.Slice = border * new Vector4(scaleX, scaleY, scaleX, scaleY);
+        quad.SliceUv = borderUv;
     }
 
     static Vector2 Project(float x, float y, in Matrix4x4 m) =>

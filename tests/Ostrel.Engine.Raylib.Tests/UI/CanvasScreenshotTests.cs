@@ -39,6 +39,9 @@ public class CanvasScreenshotTests
                 Assert.Equal(1280, image.Width);
                 var panelRect = panel.WorldRect;
                 AssertColor(s_Panel, Pixel(image, new Vector2(panelRect.XMax - 40f, panelRect.YMin + 40f)), 2);
+                // Nine-sliced: the corner is rounded at its own radius (19 px here), the top edge straight right after it.
+                AssertColor(s_Background, Pixel(image, new Vector2(panelRect.XMin + 1.5f, panelRect.YMax - 1.5f)), 2);
+                AssertColor(s_Panel, Pixel(image, new Vector2(panelRect.XMin + 30f, panelRect.YMax - 3f)), 2);
 
                 // The label's rectangle holds glyph pixels: light ink on the panel, many of them.
                 var labelRect = label.WorldRect;
