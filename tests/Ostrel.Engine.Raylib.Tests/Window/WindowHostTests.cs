@@ -36,4 +36,26 @@ public class WindowHostTests
             File.Delete(prefs);
         }
     }
+
+    [Fact]
+    public void A_display_that_does_not_answer_is_no_display()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        try
+        {
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+            Environment.SetEnvironmentVariable("DISPLAY", ":57");
+            Assert.False(WindowHost.DisplayAvailable);
+            Environment.SetEnvironmentVariable("DISPLAY", null);
+            Assert.False(WindowHost.DisplayAvailable);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
+        }
+    }
 }
