@@ -44,7 +44,7 @@ public sealed class WindowHost : EngineHost
     public static bool DisplayAvailable =>
         !OperatingSystem.IsLinux()
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
-        || (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && X11Display.CanConnect());
+        || (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display && X11Display.CanConnect(display));
 
     /// <summary>Draws canvases into this window; the app hands it to the canvas system.</summary>
     public RaylibCanvasDevice CanvasDevice => m_CanvasDevice;

@@ -8,11 +8,11 @@ namespace Ostrel.Engine.Raylib;
 /// </summary>
 internal static partial class X11Display
 {
-    public static bool CanConnect()
+    public static bool CanConnect(string name)
     {
         try
         {
-            var display = XOpenDisplay(IntPtr.Zero);
+            var display = XOpenDisplay(name);
             if (display == IntPtr.Zero)
                 return false;
             _ = XCloseDisplay(display);
@@ -24,8 +24,8 @@ internal static partial class X11Display
         }
     }
 
-    [LibraryImport("libX11.so.6")]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XOpenDisplay(string name);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
