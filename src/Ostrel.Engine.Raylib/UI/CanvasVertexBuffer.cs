@@ -13,8 +13,8 @@ namespace Ostrel.Engine.Raylib;
 /// </summary>
 internal sealed unsafe class CanvasVertexBuffer : IDisposable
 {
-    /// <summary>Quads per upload; 16-bit indices reach 16,383 quads.</summary>
-    internal const int k_MaxQuads = 16_000;
+    /// <summary>Quads per upload (16-bit indices reach 16,383); a frame with more draws in several uploads.</summary>
+    internal const int k_MaxQuads = 8192;
 
     const int k_Ring = 3;
     const int k_Float = 0x1406;

@@ -38,24 +38,32 @@ public sealed class RaylibCanvasDevice : ICanvasDevice, IDisposable
         foreach (var runIndex in list.DrawOrder)
         {
             ref readonly var run = ref runs[runIndex];
-            if (written + run.Count > CanvasVertexBuffer.k_MaxQuads)
-            {
-                Submit(written, list.Clips);
-                written = 0;
-            }
             var texture = Resolve(run.Texture);
             if (m_Calls.Count == 0 || m_Calls[^1].Texture != texture || m_Calls[^1].Clip != run.Clip)
                 m_Calls.Add(new DrawCall(texture, run.Clip, written, 0));
             for (var i = run.Start; i < run.Start + run.Count; i++)
             {
+                if (written == CanvasVertexBuffer.k_MaxQuads)
+                {
+                    // The buffer is full: draw what it holds and go on with the same texture and clip.
+                    Close(written);
+                    Submit(written, list.Clips);
+                    written = 0;
+                    m_Calls.Add(new DrawCall(texture, run.Clip, 0, 0));
+                }
                 Write(vertices.Slice(written * 4, 4), quads[i], height);
                 written++;
             }
-            var call = m_Calls[^1];
-            m_Calls[^1] = call with { Quads = written - call.First };
+            Close(written);
         }
         Submit(written, list.Clips);
         LastQuadCount = quads.Length;
+    }
+
+    void Close(int written)
+    {
+        var call = m_Calls[^1];
+        m_Calls[^1] = call with { Quads = written - call.First };
     }
 
     /// <summary>The quad's four corners (TL, BL, BR, TR, as raylib's own quads), y flipped for rlgl's top-down 2D space.</summary>
