@@ -108,11 +108,11 @@ public class ControlTests
         Assert.Equal(75f, slider.Value);
     }
 
-    static (ScrollRect Scroll, RectTransform Content) MakeList(UiFixture ui, float contentHeight)
+    static (ScrollView Scroll, RectTransform Content) MakeList(UiFixture ui, float contentHeight)
     {
         var view = ui.Box("View", 0f, 0f, 300f, 200f);
         ui.Add<Image>(view);
-        var scroll = ui.Add<ScrollRect>(view);
+        var scroll = ui.Add<ScrollView>(view);
         scroll.Inertia = false; // exact positions: no glide after release
         var content = ui.Box("Content", 0f, 0f, 300f, contentHeight, view);
         content.AnchorMin = content.AnchorMax = new Vector2(0f, 1f);

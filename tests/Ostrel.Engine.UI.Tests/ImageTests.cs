@@ -7,26 +7,25 @@ namespace Ostrel.Engine.UI.Tests;
 public class ImageTests
 {
     [Fact]
-    public void A_sliced_image_keeps_its_corners_and_stretches_its_middle()
+    public void A_sliced_image_is_one_quad_that_carries_its_borders_in_screen_pixels()
     {
-        using var ui = new UiFixture();
+        using var ui = new UiFixture(1280, 720);
         var image = ui.Add<Image>(ui.Box("Panel", 100f, 100f, 400f, 200f));
-        image.Sprite = UISprites.Panel; // 96 × 96 with borders of 34
+        image.Sprite = UISprites.Panel; // 96 × 96 with borders of 34 in a 512 × 512 atlas
         image.Type = ImageType.Sliced;
+        image.PixelsPerUnitMultiplier = 2f;
         ui.Host.Run(1);
 
-        var quads = ui.System.DrawList.Quads.ToArray();
-        Assert.Equal(9, quads.Length);
-        var corner = quads[0];
-        Assert.Equal(new Vector2(100f, 100f), corner.BottomLeft);
-        Assert.Equal(new Vector2(134f, 134f), corner.TopRight);
-        var middle = quads[4];
-        Assert.Equal(400f - 68f, middle.TopRight.X - middle.BottomLeft.X, 3);
+        var quad = Assert.Single(ui.System.DrawList.Quads.ToArray());
+        var scale = 720f / 1080f;
+        Assert.Equal(17f * scale, quad.Slice.X, 3); // 34 pixels at two per unit, then canvas units to screen pixels
+        Assert.Equal(quad.Slice.X, quad.Slice.W, 3);
+        Assert.Equal(34f / 512f, quad.SliceUv.Y, 5);
+        Assert.Equal(400f * scale, quad.BottomRight.X - quad.BottomLeft.X, 3);
 
-        // Smaller than its borders: the corners shrink together instead of overlapping.
-        ((RectTransform)image.Transform).SizeDelta = new Vector2(40f, 40f);
+        image.Type = ImageType.Simple;
         ui.Host.Run(1);
-        Assert.Equal(new Vector2(120f, 120f), ui.System.DrawList.Quads[0].TopRight);
+        Assert.Equal(System.Numerics.Vector4.Zero, ui.System.DrawList.Quads[0].Slice);
     }
 
     [Fact]

@@ -114,7 +114,7 @@ public class PointerRoutingTests
         // A button inside a scroll view: dragging scrolls, the button's press ends and it is not clicked.
         var view = ui.Box("View", 600f, 0f, 200f, 200f);
         ui.Add<Image>(view);
-        var scroll = ui.Add<ScrollRect>(view);
+        var scroll = ui.Add<ScrollView>(view);
         scroll.Inertia = false;
         var content = ui.Box("Content", 0f, 0f, 200f, 1000f, view);
         content.AnchorMin = content.AnchorMax = new Vector2(0f, 1f);

@@ -14,6 +14,7 @@ internal sealed class RaylibFontFace : FontFace, IDisposable
     static readonly int[] s_BaseCodepoints = [.. Enumerable.Range(0x20, 0x5F), .. Enumerable.Range(0xA0, 0x60), .. "‘’“”–—…•・、。「」".Select(c => (int)c)];
 
     readonly byte[]? m_FileData;
+    readonly FontAdvances? m_Advances;
     readonly string m_FileType;
     readonly string m_Name;
     readonly int m_PixelSize;
@@ -25,10 +26,11 @@ internal sealed class RaylibFontFace : FontFace, IDisposable
     int m_Version;
     CanvasTexture? m_Atlas;
 
-    public RaylibFontFace(string name, byte[]? fileData, string fileType, int pixelSize)
+    public RaylibFontFace(string name, byte[]? fileData, FontAdvances? advances, string fileType, int pixelSize)
     {
         m_Name = name;
         m_FileData = fileData;
+        m_Advances = advances;
         m_FileType = fileType;
         m_PixelSize = pixelSize;
     }
@@ -100,8 +102,9 @@ internal sealed class RaylibFontFace : FontFace, IDisposable
             if (info.Value != codepoint)
                 continue; // not in the font: raylib hands back its fallback glyph
             var rect = RL.GetGlyphAtlasRec(m_Font, codepoint);
-            // raylib truncates advances to whole pixels; half a pixel restores the average, so small Latin text is not squeezed.
-            var advance = info.AdvanceX != 0 ? info.AdvanceX + (m_OwnsFont ? 0.5f : 0f) : rect.Width;
+            var advance = info.AdvanceX != 0 ? info.AdvanceX : rect.Width;
+            if (m_OwnsFont && m_Advances is not null && m_Advances.TryGet(codepoint, m_PixelSize, out var exact))
+                advance = exact;
             m_Glyphs[codepoint] = new Glyph(
                 advance * scale, info.OffsetX * scale, info.OffsetY * scale, rect.Width * scale, rect.Height * scale,
                 rect.X / texture.Width, rect.Y / texture.Height, (rect.X + rect.Width) / texture.Width, (rect.Y + rect.Height) / texture.Height);

@@ -3,37 +3,72 @@ using UIFont = Ostrel.Engine.UI.Font;
 
 namespace Ostrel.Engine.Raylib;
 
-/// <summary>Font faces for the window: one atlas per font and pixel size, made at the size the screen shows.</summary>
+/// <summary>
+/// Font faces for the window: one atlas per font and pixel size, made at the size the screen shows. Sizes no
+/// label asked for in a few seconds are let go, so resizing the window does not pile up atlases.
+/// </summary>
 internal sealed class RaylibFontProvider : IFontProvider, IDisposable
 {
+    const int k_UnusedFrames = 180;
+
     readonly Dictionary<(UIFont Font, int Size), RaylibFontFace> m_Faces = [];
-    readonly Dictionary<UIFont, byte[]?> m_Files = [];
+    readonly Dictionary<(UIFont Font, int Size), int> m_LastUsed = [];
+    readonly List<(UIFont Font, int Size)> m_Stale = [];
+    int m_SweptFrame;
+    readonly Dictionary<UIFont, (byte[]? Data, FontAdvances? Advances)> m_Files = [];
 
     public FontFace GetFace(UIFont font, int pixelSize)
     {
+        Sweep();
+        m_LastUsed[(font, pixelSize)] = Time.FrameCount;
         if (!m_Faces.TryGetValue((font, pixelSize), out var face))
         {
-            face = new RaylibFontFace(font.Name, FileOf(font), Path.GetExtension(font.File).ToLowerInvariant(), pixelSize);
+            var (data, advances) = FileOf(font);
+            face = new RaylibFontFace(font.Name, data, advances, Path.GetExtension(font.File).ToLowerInvariant(), pixelSize);
             m_Faces.Add((font, pixelSize), face);
         }
         return face;
     }
 
-    byte[]? FileOf(UIFont font)
+    /// <summary>Once a frame at most: disposes faces unused for <see cref="k_UnusedFrames"/> frames.</summary>
+    void Sweep()
     {
-        if (m_Files.TryGetValue(font, out var data))
-            return data;
+        if (Time.FrameCount - m_SweptFrame < 60)
+            return;
+        m_SweptFrame = Time.FrameCount;
+        foreach (var (key, frame) in m_LastUsed)
+        {
+            if (Time.FrameCount - frame > k_UnusedFrames)
+                m_Stale.Add(key);
+        }
+        foreach (var key in m_Stale)
+        {
+            if (m_Faces.Remove(key, out var face))
+                face.Dispose();
+            m_LastUsed.Remove(key);
+        }
+        m_Stale.Clear();
+    }
+
+    /// <summary>Faces held (for tests).</summary>
+    internal int FaceCount => m_Faces.Count;
+
+    (byte[]? Data, FontAdvances? Advances) FileOf(UIFont font)
+    {
+        if (m_Files.TryGetValue(font, out var file))
+            return file;
         try
         {
-            data = File.ReadAllBytes(font.FullPath);
+            var data = File.ReadAllBytes(font.FullPath);
+            file = (data, FontAdvances.Read(data, font.Name));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Font file '{font.File}' could not be read: {e.Message}");
-            data = null;
+            file = (null, null);
         }
-        m_Files[font] = data;
-        return data;
+        m_Files[font] = file;
+        return file;
     }
 
     public void Dispose()

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ostrel.Engine.UI;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -5,43 +6,104 @@ using RL = Raylib_cs.Raylib;
 namespace Ostrel.Engine.Raylib;
 
 /// <summary>
-/// Draws the canvases' quads with rlgl in one pass over the draw list: quads batch until the texture or the
-/// clipping rectangle changes (clipping is a scissor). Textures made of CPU pixels are uploaded on first use.
+/// Draws the canvases' quads in the draw list's batched order: one vertex upload per frame, one draw call per
+/// texture or clipping change (clipping is a scissor), nine-sliced images as single quads. Textures made of
+/// CPU pixels are uploaded on first use.
 /// Draws into whatever is bound: the back buffer, on top of the 3D frame.
 /// </summary>
 public sealed class RaylibCanvasDevice : ICanvasDevice, IDisposable
 {
-    const int k_Quads = 0x0007; // RL_QUADS
-
     readonly RaylibFontProvider m_Fonts = new();
+    readonly CanvasVertexBuffer m_Buffer = new();
+    readonly List<DrawCall> m_Calls = [];
     readonly Dictionary<CanvasTexture, Texture2D> m_Uploaded = [];
 
     public IFontProvider Fonts => m_Fonts;
 
-    /// <summary>Quads and batch breaks of the last frame (for the benchmark and tests).</summary>
+    /// <summary>Quads and draw calls of the last frame (for the benchmark and tests).</summary>
     public int LastQuadCount { get; private set; }
 
     public int LastBatchCount { get; private set; }
 
     public void Draw(CanvasDrawList list)
     {
+        // Whatever raylib batched so far (the 3D frame's overlays) goes first, so the canvas lands on top.
+        Rlgl.DrawRenderBatchActive();
         var height = RL.GetRenderHeight();
-        var clip = -1;
-        var texture = uint.MaxValue;
-        var batches = 0;
         var quads = list.Quads;
-        var clips = list.Clips;
-        var open = false;
-        for (var i = 0; i < quads.Length; i++)
+        var runs = list.Runs;
+        var vertices = m_Buffer.Vertices;
+        m_Calls.Clear();
+        var written = 0;
+        foreach (var runIndex in list.DrawOrder)
         {
-            ref readonly var quad = ref quads[i];
-            if (quad.Clip != clip)
+            ref readonly var run = ref runs[runIndex];
+            var texture = Resolve(run.Texture);
+            if (m_Calls.Count == 0 || m_Calls[^1].Texture != texture || m_Calls[^1].Clip != run.Clip)
+                m_Calls.Add(new DrawCall(texture, run.Clip, written, 0));
+            for (var i = run.Start; i < run.Start + run.Count; i++)
             {
-                if (open)
-                    Rlgl.End();
-                open = false;
-                Rlgl.DrawRenderBatchActive();
-                clip = quad.Clip;
+                if (written == CanvasVertexBuffer.k_MaxQuads)
+                {
+                    // The buffer is full: draw what it holds and go on with the same texture and clip.
+                    Close(written);
+                    Submit(written, list.Clips);
+                    written = 0;
+                    m_Calls.Add(new DrawCall(texture, run.Clip, 0, 0));
+                }
+                Write(vertices.Slice(written * 4, 4), quads[i], height);
+                written++;
+            }
+            Close(written);
+        }
+        Submit(written, list.Clips);
+        LastQuadCount = quads.Length;
+    }
+
+    void Close(int written)
+    {
+        var call = m_Calls[^1];
+        m_Calls[^1] = call with { Quads = written - call.First };
+    }
+
+    /// <summary>The quad's four corners (TL, BL, BR, TR, as raylib's own quads), y flipped for rlgl's top-down 2D space.</summary>
+    static void Write(Span<CanvasVertexBuffer.Vertex> corners, in CanvasQuad quad, int height)
+    {
+        var color = Pack(quad.Color);
+        var width = Vector2.Distance(quad.BottomLeft, quad.BottomRight);
+        var tall = Vector2.Distance(quad.BottomLeft, quad.TopLeft);
+        var uvRect = new Vector4(quad.UvMin.X, quad.UvMin.Y, quad.UvMax.X, quad.UvMax.Y);
+        corners[0] = Corner(quad.TopLeft, quad.UvMin.X, quad.UvMin.Y, new Vector4(0f, tall, width, tall), quad, uvRect, color, height);
+        corners[1] = Corner(quad.BottomLeft, quad.UvMin.X, quad.UvMax.Y, new Vector4(0f, 0f, width, tall), quad, uvRect, color, height);
+        corners[2] = Corner(quad.BottomRight, quad.UvMax.X, quad.UvMax.Y, new Vector4(width, 0f, width, tall), quad, uvRect, color, height);
+        corners[3] = Corner(quad.TopRight, quad.UvMax.X, quad.UvMin.Y, new Vector4(width, tall, width, tall), quad, uvRect, color, height);
+    }
+
+    static CanvasVertexBuffer.Vertex Corner(Vector2 screen, float u, float v, Vector4 local, in CanvasQuad quad, Vector4 uvRect, uint color, int height) => new()
+    {
+        Position = new Vector3(screen.X, height - screen.Y, -0.5f),
+        TexCoord = new Vector2(u, v),
+        Color = color,
+        Local = local,
+        Border = quad.Slice,
+        BorderUv = quad.SliceUv,
+        UvRect = uvRect,
+    };
+
+    void Submit(int quads, IReadOnlyList<Rect> clips)
+    {
+        if (quads == 0)
+        {
+            m_Calls.Clear();
+            return;
+        }
+        m_Buffer.Begin(quads);
+        var clip = -1;
+        foreach (var call in m_Calls)
+        {
+            if (call.Clip != clip)
+            {
+                clip = call.Clip;
                 if (clip < 0)
                 {
                     Rlgl.DisableScissorTest();
@@ -53,40 +115,19 @@ public sealed class RaylibCanvasDevice : ICanvasDevice, IDisposable
                     Rlgl.Scissor((int)MathF.Floor(rect.X), (int)MathF.Floor(rect.Y), (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
                 }
             }
-            var id = Resolve(quad.Texture);
-            if (id != texture || !open)
-            {
-                if (open)
-                    Rlgl.End();
-                Rlgl.SetTexture(id);
-                Rlgl.Begin(k_Quads);
-                open = true;
-                texture = id;
-                batches++;
-            }
-            var c = quad.Color;
-            Rlgl.Color4ub(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
-            // rlgl's 2D space runs top-down: flip y. Corner order as raylib's own quads (TL, BL, BR, TR).
-            Rlgl.TexCoord2f(quad.UvMin.X, quad.UvMin.Y);
-            Rlgl.Vertex2f(quad.TopLeft.X, height - quad.TopLeft.Y);
-            Rlgl.TexCoord2f(quad.UvMin.X, quad.UvMax.Y);
-            Rlgl.Vertex2f(quad.BottomLeft.X, height - quad.BottomLeft.Y);
-            Rlgl.TexCoord2f(quad.UvMax.X, quad.UvMax.Y);
-            Rlgl.Vertex2f(quad.BottomRight.X, height - quad.BottomRight.Y);
-            Rlgl.TexCoord2f(quad.UvMax.X, quad.UvMin.Y);
-            Rlgl.Vertex2f(quad.TopRight.X, height - quad.TopRight.Y);
+            m_Buffer.Draw(call.Texture, call.First, call.Quads);
         }
-        if (open)
-            Rlgl.End();
-        Rlgl.SetTexture(0);
         if (clip >= 0)
-        {
-            Rlgl.DrawRenderBatchActive();
             Rlgl.DisableScissorTest();
-        }
-        LastQuadCount = quads.Length;
-        LastBatchCount = batches;
+        m_Buffer.End();
+        LastBatchCount = m_Calls.Count;
+        m_Calls.Clear();
     }
+
+    /// <summary>RGBA bytes in memory order, as the colour attribute reads them.</summary>
+    static uint Pack(Color c) => ToByte(c.R) | (uint)ToByte(c.G) << 8 | (uint)ToByte(c.B) << 16 | (uint)ToByte(c.A) << 24;
+
+    readonly record struct DrawCall(uint Texture, int Clip, int First, int Quads);
 
     static byte ToByte(float channel) => (byte)Math.Clamp((int)MathF.Round(channel * 255f), 0, 255);
 
@@ -114,5 +155,6 @@ public sealed class RaylibCanvasDevice : ICanvasDevice, IDisposable
             RL.UnloadTexture(texture);
         m_Uploaded.Clear();
         m_Fonts.Dispose();
+        m_Buffer.Dispose();
     }
 }

@@ -40,11 +40,11 @@ public sealed class WindowHost : EngineHost
         Log.Info($"Window {RL.GetRenderWidth()}x{RL.GetRenderHeight()} on {Rlgl.GetVersion()}, vsync {(options.VSync ? "on" : "off")}");
     }
 
-    /// <summary>True when a window can be opened here (on Linux: an X or Wayland display is set).</summary>
+    /// <summary>True when a window can be opened here (on Linux: a Wayland display is set, or the X display answers).</summary>
     public static bool DisplayAvailable =>
         !OperatingSystem.IsLinux()
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+        || (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display && X11Display.CanConnect(display));
 
     /// <summary>Draws canvases into this window; the app hands it to the canvas system.</summary>
     public RaylibCanvasDevice CanvasDevice => m_CanvasDevice;

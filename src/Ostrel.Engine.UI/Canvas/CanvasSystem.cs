@@ -65,6 +65,7 @@ public sealed class CanvasSystem : EngineSystem
         m_DrawList.Clear();
         m_Collecting = false;
         Walk();
+        m_DrawList.Batch();
         Device?.Draw(m_DrawList);
     }
 
@@ -173,7 +174,9 @@ public sealed class CanvasSystem : EngineSystem
             }
             else if (alpha > 0f)
             {
+                m_DrawList.BeginRun();
                 graphic.Populate(m_DrawList, new CanvasDrawContext(alpha, clipIndex, scale, fonts));
+                m_DrawList.EndRun();
             }
         }
         if (mask is not null && transform is RectTransform maskRect)

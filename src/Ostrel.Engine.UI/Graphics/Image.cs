@@ -62,30 +62,11 @@ public sealed class Image : Graphic, ILayoutElement
 
     void AddSliced(CanvasDrawList list, in Matrix4x4 matrix, Rect rect, Sprite sprite, Color color, int clip)
     {
-        var texture = sprite.Texture;
+        var (uvMin, uvMax) = sprite.Uv;
         var border = sprite.Border; // left, bottom, right, top in pixels
-        var units = border / Math.Max(PixelsPerUnitMultiplier, 1e-3f);
-        // Borders shrink together when the rectangle is smaller than they are.
-        var shrinkX = units.X + units.Z > rect.Width && units.X + units.Z > 0f ? rect.Width / (units.X + units.Z) : 1f;
-        var shrinkY = units.Y + units.W > rect.Height && units.Y + units.W > 0f ? rect.Height / (units.Y + units.W) : 1f;
-        Span<float> xs = [rect.XMin, rect.XMin + units.X * shrinkX, rect.XMax - units.Z * shrinkX, rect.XMax];
-        Span<float> ys = [rect.YMin, rect.YMin + units.Y * shrinkY, rect.YMax - units.W * shrinkY, rect.YMax];
-        var r = sprite.Rect;
-        Span<float> us = [r.XMin / texture.Width, (r.XMin + border.X) / texture.Width, (r.XMax - border.Z) / texture.Width, r.XMax / texture.Width];
-        // Texture rows run top to bottom: the bottom of the sprite is its largest v.
-        Span<float> vs = [r.YMax / texture.Height, (r.YMax - border.Y) / texture.Height, (r.YMin + border.W) / texture.Height, r.YMin / texture.Height];
-        for (var y = 0; y < 3; y++)
-        {
-            if (ys[y + 1] - ys[y] <= 0f)
-                continue;
-            for (var x = 0; x < 3; x++)
-            {
-                if (xs[x + 1] - xs[x] <= 0f)
-                    continue;
-                var cell = new Rect(xs[x], ys[y], xs[x + 1] - xs[x], ys[y + 1] - ys[y]);
-                list.AddQuad(matrix, cell, new Vector2(us[x], vs[y + 1]), new Vector2(us[x + 1], vs[y]), color, texture, clip);
-            }
-        }
+        var texture = sprite.Texture;
+        var borderUv = new Vector4(border.X / texture.Width, border.Y / texture.Height, border.Z / texture.Width, border.W / texture.Height);
+        list.AddSlicedQuad(matrix, rect, uvMin, uvMax, border / Math.Max(PixelsPerUnitMultiplier, 1e-3f), borderUv, color, texture, clip);
     }
 
     float ILayoutElement.GetMinSize(int axis) => 0f;

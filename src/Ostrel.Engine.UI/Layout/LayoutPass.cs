@@ -52,7 +52,7 @@ internal static class LayoutPass
     {
         if (!transform.SceneObject.ActiveInHierarchy)
             return;
-        if (transform.SceneObject.GetComponent<ScrollRect>() is { IsActiveAndEnabled: true } scroll)
+        if (transform.SceneObject.GetComponent<ScrollView>() is { IsActiveAndEnabled: true } scroll)
             scroll.ClampToBounds();
         for (var i = 0; i < transform.ChildCount; i++)
             ClampScrollViews(transform.GetChild(i));

@@ -39,6 +39,9 @@ public class CanvasScreenshotTests
                 Assert.Equal(1280, image.Width);
                 var panelRect = panel.WorldRect;
                 AssertColor(s_Panel, Pixel(image, new Vector2(panelRect.XMax - 40f, panelRect.YMin + 40f)), 2);
+                // Nine-sliced: the corner is rounded at its own radius (19 px here), the top edge straight right after it.
+                AssertColor(s_Background, Pixel(image, new Vector2(panelRect.XMin + 1.5f, panelRect.YMax - 1.5f)), 2);
+                AssertColor(s_Panel, Pixel(image, new Vector2(panelRect.XMin + 30f, panelRect.YMax - 3f)), 2);
 
                 // The label's rectangle holds glyph pixels: light ink on the panel, many of them.
                 var labelRect = label.WorldRect;
@@ -61,6 +64,38 @@ public class CanvasScreenshotTests
                 RL.UnloadImage(image);
                 File.Delete(path);
             }
+        }
+    }
+
+    [Fact]
+    public void A_frame_with_more_quads_than_one_upload_holds_draws_them_all()
+    {
+        if (!WindowHost.DisplayAvailable)
+        {
+            Log.Info("No display: screenshot test skipped");
+            return;
+        }
+        var path = Path.Combine(Path.GetTempPath(), $"canvas-many-{Environment.ProcessId}.png");
+        using var host = new WindowHost(new HostOptions { HiddenWindow = true, VSync = false, Width = 640, Height = 360 });
+        host.AddSystem(new CanvasSystem()).Device = host.CanvasDevice;
+        var canvasObject = SceneObject.Create<RectTransform>("Canvas");
+        var root = canvasObject.AddComponent<Canvas>().RectTransform;
+        const int k_Count = 9000; // beyond the 8,192 quads of one upload
+        for (var i = 0; i < k_Count; i++)
+            Fill(Box(root, "Cell", new Vector2(i % 100 * 6f, i / 100 * 4f), new Vector2(5f, 3f)), null, i == k_Count - 1 ? s_Amber : s_Panel);
+        host.RequestScreenshot(path, 2);
+        host.Run(2);
+        Assert.Equal(k_Count, host.CanvasDevice.LastQuadCount);
+        var image = RL.LoadImage(path);
+        try
+        {
+            AssertColor(s_Amber, Pixel(image, new Vector2(99 * 6f + 2f, 89 * 4f + 1.5f)), 2);
+            AssertColor(s_Panel, Pixel(image, new Vector2(2f, 1.5f)), 2);
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+            File.Delete(path);
         }
     }
 

@@ -43,6 +43,9 @@ public static class UiGalleryScene
         BuildControls(PanelAt(root, "Controls Panel", new Vector2(96f, -200f), new Vector2(900f, 700f)));
         BuildList(PanelAt(root, "List Panel", new Vector2(1044f, -200f), new Vector2(780f, 540f)));
         BuildHalfAlpha(root);
+        Label(Place("Story", root, new(0f, 1f), new(0f, 1f), new(96f, -940f), new(900f, 100f), new(0f, 1f)),
+            "At dusk a small wanderer carries a failing lantern up the valley.  灯りを手に谷を登り、古い祠に光を返すと、谷の灯籠がひとつずつ目を覚ます。",
+            26, s_Muted).LineSpacing = 1.25f;
     }
 
     static void BuildControls(RectTransform panel)
@@ -75,7 +78,7 @@ public static class UiGalleryScene
     {
         Heading(panel, "Scrolling list  リスト", -40f);
         var view = Place("Scroll View", panel, new(0f, 0f), new(1f, 1f), new(0f, -40f), new(-64f, -160f));
-        var scroll = view.SceneObject.AddComponent<ScrollRect>();
+        var scroll = view.SceneObject.AddComponent<ScrollView>();
         view.SceneObject.AddComponent<RectMask>();
         Image(view, UISprites.Button, s_Deep.WithAlpha(0.55f), ImageType.Sliced);
         var content = Place("Content", view, new(0f, 1f), new(1f, 1f), Vector2.Zero, Vector2.Zero, new(0.5f, 1f));

@@ -7,7 +7,7 @@ namespace Ostrel.Engine.UI;
 /// (clamped) never further than its edges. Normalized positions run 0..1, bottom to top and left to right.
 /// Released drags glide to a stop.
 /// </summary>
-public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
+public sealed class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     [NonSerialized] Vector2 m_DragStartContent;
     [NonSerialized] Vector2 m_DragStartPointer;
