@@ -426,7 +426,8 @@ public sealed class RigidBody : Behaviour
     internal void AfterStep()
     {
         var body = m_Body!;
-        if (!body.IsActive)
+        // A kinematic body at rest keeps its transform exactly (no round trip through the centre of mass).
+        if (!body.IsActive || (m_IsKinematic && body.Velocity == JVector.Zero && body.AngularVelocity == JVector.Zero))
             return;
         var rotation = (Quaternion)body.Orientation;
         var position = (Vector3)body.Position - Vector3.Transform(m_CenterOfMass, rotation);

@@ -1,5 +1,6 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace Ostrel.Engine;
 
@@ -58,22 +59,25 @@ internal sealed class TriggerTracker(MomentQueue moments)
             foreach (var shape in trigger.m_Shapes)
             {
                 shape.CalculateBoundingBox(orientation, position, out var box);
+                // An unturned box trigger is its own bounds: whatever lies within them is inside without a test.
+                var boxIsExact = shape is ColliderShape { Kind: PrimitiveKind.Box } primitive && IsUnturned(orientation * primitive.LocalRotation);
                 m_Candidates.Clear();
                 tree.Query(m_Candidates, box);
                 foreach (var proxy in m_Candidates)
                 {
-                    if (proxy is not IColliderShape { Owner: var other } || other == trigger || other.IsTrigger
+                    // The tree's boxes are padded for motion: test the shape's own box first.
+                    if (JBoundingBox.Disjoint(box, proxy.WorldBoundingBox)
+                        || proxy is not IColliderShape { Owner: var other } || other == trigger || other.IsTrigger
                         || contents.IsInsideNow(other) || !CanMeet(trigger, other))
                         continue;
                     var otherShape = (RigidBodyShape)proxy;
-                    var otherBody = otherShape.RigidBody;
-                    if (NarrowPhase.Overlap(shape, otherShape, orientation, otherBody.Orientation, position, otherBody.Position))
+                    if (boxIsExact && ContainsBounds(box, otherShape) || ShapeOverlap.Test(shape, otherShape))
                         contents.MarkInside(other);
                 }
             }
         }
         foreach (var other in contents.Current)
-            moments.Add(new Moment(contents.WasInside(other) ? MomentKind.TriggerStay : MomentKind.TriggerEnter, trigger, other, default));
+            moments.Add(contents.WasInside(other) ? MomentKind.TriggerStay : MomentKind.TriggerEnter, trigger, other);
         foreach (var other in contents.Previous)
         {
             if (!contents.IsInsideNow(other))
@@ -85,7 +89,16 @@ internal sealed class TriggerTracker(MomentQueue moments)
     void Exit(Collider trigger, Collider other)
     {
         other.m_TriggerCount--;
-        moments.Add(new Moment(MomentKind.TriggerExit, trigger, other, default));
+        moments.Add(MomentKind.TriggerExit, trigger, other);
+    }
+
+    static bool IsUnturned(in JQuaternion q) => MathF.Abs(q.W) > 0.99999f;
+
+    static bool ContainsBounds(in JBoundingBox outer, RigidBodyShape shape)
+    {
+        var body = shape.RigidBody;
+        shape.CalculateBoundingBox(body.Orientation, body.Position, out var inner);
+        return JBoundingBox.Contains(outer, inner);
     }
 
     /// <summary>A trigger meets what a body carries (not other static colliders, not its own body), on layers that meet.</summary>

@@ -35,7 +35,6 @@ public sealed class PhysicsWorld : EngineSystem
             SolveMode = SolveMode.Deterministic,
             BroadPhaseFilter = new LayerFilter(),
             AllowDeactivation = true,
-            SubstepCount = 2,
         };
         m_Triggers = new TriggerTracker(m_Moments);
         m_Contacts = new ContactTracker(m_Moments, m_ShapeOwners);
@@ -54,7 +53,7 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>Steps on the solver's worker threads; the result is the same either way.</summary>
     public bool MultiThreaded { get; set; } = true;
 
-    /// <summary>Solver substeps per fixed step (each fixed step is 0.02 s).</summary>
+    /// <summary>Solver substeps per fixed step of 0.02 s (1 by default; more steadies tall stacks at a cost).</summary>
     public int Substeps
     {
         get => m_World.SubstepCount;
@@ -68,6 +67,12 @@ public sealed class PhysicsWorld : EngineSystem
     public IReadOnlyList<Collider> Colliders => m_Colliders;
 
     internal PhysicsQueries Queries { get; }
+
+    internal TriggerTracker Triggers => m_Triggers;
+
+    internal MomentQueue Moments => m_Moments;
+
+    internal ContactTracker Contacts => m_Contacts;
 
     internal JWorld Solver => m_World;
 
