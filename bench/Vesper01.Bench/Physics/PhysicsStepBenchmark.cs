@@ -21,6 +21,11 @@ public class PhysicsStepBenchmark
     [GlobalCleanup]
     public void Cleanup() => m_Host?.Dispose();
 
+    /// <summary>A whole frame with one fixed step: what the game pays.</summary>
     [Benchmark]
     public void Step2000Boxes() => m_Host!.RunFrame(PhysicsBenchScenes.Step);
+
+    /// <summary>The solver's step alone, for what our layer adds on top.</summary>
+    [Benchmark]
+    public void SolverAlone() => EngineHost.Current!.GetSystem<PhysicsWorld>()!.Solver.Step(Time.FixedDeltaTime, true);
 }

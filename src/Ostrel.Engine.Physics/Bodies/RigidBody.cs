@@ -120,7 +120,8 @@ public sealed class RigidBody : Behaviour
     }
 
     /// <summary>
-    /// Centre of mass in the object's local space: the volume-weighted centre of the colliders until set.
+    /// Centre of mass relative to the object's position, turning with it (world units, not scaled): the
+    /// volume-weighted centre of the solid colliders until set.
     /// </summary>
     public Vector3 CenterOfMass
     {

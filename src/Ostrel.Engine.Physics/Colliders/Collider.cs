@@ -124,12 +124,8 @@ public abstract class Collider : Behaviour
         return best;
     }
 
-    internal PhysicsWorld? World => m_World;
-
     /// <summary>The solver body that carries the shapes: the rigid body's, or this collider's own static one.</summary>
     internal JBody? HostBody => m_Body is not null ? m_Body.Body : m_StaticBody;
-
-    internal ShapePose Pose => m_Pose;
 
     protected override void OnEnable()
     {
@@ -203,14 +199,12 @@ public abstract class Collider : Behaviour
 
     internal void Detach(bool updateMass)
     {
+        // Without a host the body is already gone from the solver, and its shapes with it.
         var host = HostBody;
-        if (host is not null)
+        foreach (var shape in m_Shapes)
         {
-            foreach (var shape in m_Shapes)
-            {
-                m_World!.UnregisterShape(shape);
-                host.RemoveShape(shape, Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
-            }
+            m_World!.UnregisterShape(shape);
+            host?.RemoveShape(shape, Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
         }
         m_Shapes.Clear();
         if (!updateMass)

@@ -14,8 +14,6 @@ internal sealed class TriggerTracker(MomentQueue moments)
     readonly List<Collider> m_Triggers = [];
     readonly List<IDynamicTreeProxy> m_Candidates = [];
 
-    public int Count => m_Triggers.Count;
-
     public void Add(Collider trigger)
     {
         trigger.m_Inside ??= new TriggerContents();
@@ -65,13 +63,14 @@ internal sealed class TriggerTracker(MomentQueue moments)
                 tree.Query(m_Candidates, box);
                 foreach (var proxy in m_Candidates)
                 {
-                    // The tree's boxes are padded for motion: test the shape's own box first.
-                    if (JBoundingBox.Disjoint(box, proxy.WorldBoundingBox)
+                    // A shape's box may reach ahead along its motion: within it is a sure hit, outside a sure miss.
+                    var candidateBox = proxy.WorldBoundingBox;
+                    if (JBoundingBox.Disjoint(box, candidateBox)
                         || proxy is not IColliderShape { Owner: var other } || other == trigger || other.IsTrigger
                         || contents.IsInsideNow(other) || !CanMeet(trigger, other))
                         continue;
                     var otherShape = (RigidBodyShape)proxy;
-                    if (boxIsExact && ContainsBounds(box, otherShape) || ShapeOverlap.Test(shape, otherShape))
+                    if ((boxIsExact && JBoundingBox.Contains(box, candidateBox)) || ShapeOverlap.Test(shape, otherShape))
                         contents.MarkInside(other);
                 }
             }
@@ -94,12 +93,6 @@ internal sealed class TriggerTracker(MomentQueue moments)
 
     static bool IsUnturned(in JQuaternion q) => MathF.Abs(q.W) > 0.99999f;
 
-    static bool ContainsBounds(in JBoundingBox outer, RigidBodyShape shape)
-    {
-        var body = shape.RigidBody;
-        shape.CalculateBoundingBox(body.Orientation, body.Position, out var inner);
-        return JBoundingBox.Contains(outer, inner);
-    }
 
     /// <summary>A trigger meets what a body carries (not other static colliders, not its own body), on layers that meet.</summary>
     static bool CanMeet(Collider trigger, Collider other)
