@@ -136,4 +136,27 @@ public class BodyTests
         Assert.Same(box, collider.AttachedRigidBody);
         Assert.True(box.Transform.Position.Y < height);
     }
+
+    [Fact]
+    public void A_kinematic_body_moved_with_move_position_arrives_and_pushes_what_is_in_its_way()
+    {
+        using var host = new HeadlessHost();
+        PhysicsFixture.Floor();
+        var pusher = PhysicsFixture.Box("Pusher", new Vector3(-3, 0.5f, 0), kinematic: true);
+        var crate = PhysicsFixture.Box("Crate", new Vector3(0, 0.5f, 0));
+        host.Steps(5);
+
+        for (var step = 1; step <= 50; step++)
+        {
+            pusher.MovePosition(new Vector3(-3 + step * 0.06f, 0.5f, 0));
+            pusher.MoveRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitY, step * 0.002f));
+            host.Steps(1);
+        }
+
+        Assert.Equal(new Vector3(0, 0.5f, 0), pusher.Transform.Position, new VectorTolerance(1e-3f));
+        Assert.Equal(0.1f, 2f * MathF.Acos(pusher.Transform.Rotation.W), 3);
+        Assert.True(crate.Transform.Position.X > 0.9f); // pushed ahead of the pusher's face
+        host.Steps(1);
+        Assert.Equal(Vector3.Zero, pusher.Velocity); // it stops when no move is asked
+    }
 }

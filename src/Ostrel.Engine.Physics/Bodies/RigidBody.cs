@@ -31,6 +31,9 @@ public sealed class RigidBody : Behaviour
     [NonSerialized] Vector3 m_Torque;
     [NonSerialized] bool m_HasForces;
     [NonSerialized] bool m_Rebuilding;
+    [NonSerialized] Vector3? m_MoveTarget;
+    [NonSerialized] Quaternion? m_TurnTarget;
+    [NonSerialized] bool m_Moving;
     [NonSerialized] Vector3 m_PendingVelocity;
     [NonSerialized] Vector3 m_PendingAngularVelocity;
     [NonSerialized] internal readonly List<Collider> m_Colliders = [];
@@ -196,6 +199,28 @@ public sealed class RigidBody : Behaviour
             return;
         }
         Mass = m_Volume * density;
+    }
+
+    /// <summary>
+    /// Moves a kinematic body to <paramref name="position"/> over the next step, with the velocity that takes it
+    /// there, so that it pushes what is in the way. Other bodies are placed at once.
+    /// </summary>
+    public void MovePosition(Vector3 position)
+    {
+        CheckFinite(position);
+        if (m_Body is not null && m_IsKinematic)
+            m_MoveTarget = position;
+        else
+            Transform.Position = position;
+    }
+
+    /// <summary>Turns a kinematic body to <paramref name="rotation"/> over the next step, as <see cref="MovePosition"/>.</summary>
+    public void MoveRotation(Quaternion rotation)
+    {
+        if (m_Body is not null && m_IsKinematic)
+            m_TurnTarget = Quaternion.Normalize(rotation);
+        else
+            Transform.Rotation = rotation;
     }
 
     /// <summary>Adds a force at the centre of mass; see <see cref="ForceMode"/> for when it acts.</summary>
@@ -414,6 +439,8 @@ public sealed class RigidBody : Behaviour
         var body = m_Body!;
         if (Transform.Version != m_TransformVersion)
             PlaceFromTransform();
+        if (m_MoveTarget is not null || m_TurnTarget is not null)
+            StartMove(body, deltaTime);
         if (m_HasForces)
         {
             body.ApplyImpulse(m_Force * deltaTime, wakeup: true);
@@ -436,6 +463,32 @@ public sealed class RigidBody : Behaviour
         m_TransformVersion = Transform.Version;
         foreach (var collider in m_Colliders)
             collider.AcceptTransformVersion();
+        if (m_Moving)
+        {
+            m_Moving = false;
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+        }
+    }
+
+    /// <summary>Gives a kinematic body the velocities that reach the move targets in one step.</summary>
+    void StartMove(JBody body, float deltaTime)
+    {
+        var current = (Quaternion)body.Orientation;
+        var rotation = m_TurnTarget ?? current;
+        var position = (m_MoveTarget ?? Transform.Position) + Vector3.Transform(m_CenterOfMass, rotation);
+        m_MoveTarget = null;
+        m_TurnTarget = null;
+        if (!m_IsKinematic)
+            return;
+        body.Velocity = (position - (Vector3)body.Position) / deltaTime;
+        var turn = Quaternion.Normalize(rotation * Quaternion.Conjugate(current));
+        if (turn.W < 0f)
+            turn = -turn;
+        var sine = MathF.Sqrt(turn.X * turn.X + turn.Y * turn.Y + turn.Z * turn.Z);
+        var angle = 2f * MathF.Atan2(sine, turn.W);
+        body.AngularVelocity = sine > 1e-7f ? new Vector3(turn.X, turn.Y, turn.Z) / sine * (angle / deltaTime) : Vector3.Zero;
+        m_Moving = true;
     }
 
     void PlaceFromTransform()
