@@ -349,7 +349,7 @@ public sealed class RigidBody : Behaviour
 
     internal JBody? Body => m_Body;
 
-    /// <summary>Offset of the centre of mass from the transform's origin, in the object's local space.</summary>
+    /// <summary>Offset of the centre of mass from the transform's origin, turning with it (see <see cref="CenterOfMass"/>).</summary>
     internal Vector3 CenterOfMassOffset => m_CenterOfMass;
 
     /// <summary>The nearest enabled body on <paramref name="transform"/>'s object or an ancestor.</summary>

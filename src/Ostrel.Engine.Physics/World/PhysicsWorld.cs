@@ -29,6 +29,7 @@ public sealed class PhysicsWorld : EngineSystem
 
     public PhysicsWorld()
     {
+        Logger.Listener = ForwardSolverLog;
         m_Host = EngineHost.Current;
         m_World = new JWorld
         {
@@ -179,6 +180,19 @@ public sealed class PhysicsWorld : EngineSystem
     internal void RegisterShape(RigidBodyShape shape, Collider owner) => m_ShapeOwners[shape.ShapeId] = owner;
 
     internal void UnregisterShape(RigidBodyShape shape) => m_ShapeOwners.Remove(shape.ShapeId);
+
+    static void ForwardSolverLog(Logger.LogLevel level, string message)
+    {
+        switch (level)
+        {
+            case Logger.LogLevel.Error:
+                Log.Error($"Physics solver: {message}");
+                break;
+            case Logger.LogLevel.Warning:
+                Log.Warning($"Physics solver: {message}");
+                break;
+        }
+    }
 
     void CheckNotStepping()
     {
