@@ -34,6 +34,7 @@ public sealed class RigidBody : Behaviour
     [NonSerialized] Vector3? m_MoveTarget;
     [NonSerialized] Quaternion? m_TurnTarget;
     [NonSerialized] bool m_Moving;
+    [NonSerialized] Transform? m_Transform;
     [NonSerialized] Vector3 m_PendingVelocity;
     [NonSerialized] Vector3 m_PendingAngularVelocity;
     [NonSerialized] internal readonly List<Collider> m_Colliders = [];
@@ -369,6 +370,7 @@ public sealed class RigidBody : Behaviour
     protected override void OnEnable()
     {
         m_World = PhysicsWorld.Of();
+        m_Transform = Transform;
         m_Body = m_World.CreateBody(this);
         m_Body.MotionType = m_IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         m_Body.AffectedByGravity = m_UseGravity;
@@ -437,8 +439,15 @@ public sealed class RigidBody : Behaviour
     internal void BeforeStep(float deltaTime)
     {
         var body = m_Body!;
-        if (Transform.Version != m_TransformVersion)
+        if (m_Transform!.Version != m_TransformVersion)
+        {
             PlaceFromTransform();
+            foreach (var collider in m_Colliders)
+            {
+                if (collider.m_OnBodyObject)
+                    collider.SyncFromTransform();
+            }
+        }
         if (m_MoveTarget is not null || m_TurnTarget is not null)
             StartMove(body, deltaTime);
         if (m_HasForces)
@@ -459,8 +468,12 @@ public sealed class RigidBody : Behaviour
             return;
         var rotation = (Quaternion)body.Orientation;
         var position = (Vector3)body.Position - Vector3.Transform(m_CenterOfMass, rotation);
-        Transform.SetPositionAndRotation(position, rotation);
-        m_TransformVersion = Transform.Version;
+        var transform = m_Transform!;
+        if (transform.Parent is null)
+            transform.SetLocalPositionAndRotation(position, rotation); // one change notification instead of two
+        else
+            transform.SetPositionAndRotation(position, rotation);
+        m_TransformVersion = transform.Version;
         foreach (var collider in m_Colliders)
             collider.AcceptTransformVersion();
         if (m_Moving)

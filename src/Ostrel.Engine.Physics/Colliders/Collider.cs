@@ -29,6 +29,9 @@ public abstract class Collider : Behaviour
     [NonSerialized] internal int m_TriggerCount;
     [NonSerialized] internal int m_ContactCount;
 
+    /// <summary>On its body's own object: the body follows that transform for both.</summary>
+    [NonSerialized] internal bool m_OnBodyObject;
+
     /// <summary>A trigger reports enter, stay and exit moments and never pushes anything.</summary>
     public bool IsTrigger
     {
@@ -184,6 +187,7 @@ public abstract class Collider : Behaviour
             }
             host = m_Body.Body!;
         }
+        m_OnBodyObject = m_Body is not null && m_Body.SceneObject == SceneObject;
         m_Pose = ComputePose();
         m_TransformVersion = Transform.Version;
         BuildShapes(m_Pose, m_Shapes);

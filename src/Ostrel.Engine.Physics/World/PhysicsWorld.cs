@@ -96,7 +96,10 @@ public sealed class PhysicsWorld : EngineSystem
                 body.Body!.ClearContactCache();
         }
         foreach (var collider in m_Colliders)
-            collider.SyncFromTransform();
+        {
+            if (!collider.m_OnBodyObject)
+                collider.SyncFromTransform();
+        }
         foreach (var body in m_Bodies)
             body.BeforeStep(deltaTime);
 
