@@ -29,6 +29,9 @@ public abstract class Collider : Behaviour
     [NonSerialized] internal int m_TriggerCount;
     [NonSerialized] internal int m_ContactCount;
 
+    [NonSerialized] int m_ListenStep = -1;
+    [NonSerialized] bool m_Listens;
+
     /// <summary>On its body's own object: the body follows that transform for both.</summary>
     [NonSerialized] internal bool m_OnBodyObject;
 
@@ -161,6 +164,17 @@ public abstract class Collider : Behaviour
     {
         if (IsActiveAndEnabled)
             Attach();
+    }
+
+    /// <summary>Whether handlers listen on this collider's objects, asked once per contact step.</summary>
+    internal bool ListensInStep(int step)
+    {
+        if (m_ListenStep != step)
+        {
+            m_ListenStep = step;
+            m_Listens = m_Targets.Any(this);
+        }
+        return m_Listens;
     }
 
     /// <summary>(Re)builds the shapes on the right host: the nearest enabled body, or a static body of its own.</summary>

@@ -29,7 +29,7 @@ internal sealed class ContactTracker(MomentQueue moments, Dictionary<ulong, Coll
                 || !shapeOwners.TryGetValue(contact.Key.Key1, out var first)
                 || !shapeOwners.TryGetValue(contact.Key.Key2, out var second)
                 || first == second
-                || !(first.m_Targets.Any(first) || second.m_Targets.Any(second)))
+                || !(first.ListensInStep(m_Step) || second.ListensInStep(m_Step)))
                 continue; // no handler on either side: nothing to track (a handler added later hears a begin)
             // The first shape of the key belongs to the record's first body.
             if (first.HostBody is not { } firstHost || !firstHost.Handle.Equals(contact.Body1))
