@@ -523,17 +523,18 @@ public sealed class RigidBody : Behaviour
             return;
         var volume = 0f;
         var weighted = Vector3.Zero;
-        var solid = 0;
+        var inertia = JSymmetricMatrix.Zero;
         foreach (var collider in m_Colliders)
         {
             if (collider.IsTrigger || !collider.HasVolume)
                 continue;
             foreach (var shape in collider.m_Shapes)
             {
-                shape.CalculateMassInertia(out _, out var com, out var mass);
+                // At density 1, about the body's origin.
+                shape.CalculateMassInertia(out var shapeInertia, out var com, out var mass);
                 volume += mass;
                 weighted += (Vector3)com * mass;
-                solid++;
+                inertia = JSymmetricMatrix.Add(inertia, shapeInertia);
             }
         }
         m_Volume = volume;
@@ -548,10 +549,11 @@ public sealed class RigidBody : Behaviour
                 return;
             }
         }
-        if (solid > 0)
-            body.SetMassInertia(m_Mass);
+        // Summed here rather than by the solver, which refuses bodies that also carry triangles.
+        if (volume > 0f)
+            body.SetMassInertia(JSymmetricMatrix.Multiply(inertia, m_Mass / volume), m_Mass);
         else
-            body.SetMassInertia(JSymmetricMatrix.Identity * (0.4f * m_Mass * 0.25f), m_Mass);
+            body.SetMassInertia(JSymmetricMatrix.Multiply(JSymmetricMatrix.Identity, 0.1f * m_Mass), m_Mass);
     }
 
     /// <summary>The solver's body origin is the centre of mass: re-place the body and rebuild its shapes around it.</summary>
