@@ -136,4 +136,52 @@ public class BodyTests
         Assert.Same(box, collider.AttachedRigidBody);
         Assert.True(box.Transform.Position.Y < height);
     }
+
+    [Fact]
+    public void A_kinematic_body_moved_with_move_position_arrives_and_pushes_what_is_in_its_way()
+    {
+        using var host = new HeadlessHost();
+        PhysicsFixture.Floor();
+        var pusher = PhysicsFixture.Box("Pusher", new Vector3(-3, 0.5f, 0), kinematic: true);
+        var crate = PhysicsFixture.Box("Crate", new Vector3(0, 0.5f, 0));
+        host.Steps(5);
+
+        for (var step = 1; step <= 50; step++)
+        {
+            pusher.MovePosition(new Vector3(-3 + step * 0.06f, 0.5f, 0));
+            pusher.MoveRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitY, step * 0.002f));
+            host.Steps(1);
+        }
+
+        Assert.Equal(new Vector3(0, 0.5f, 0), pusher.Transform.Position, new VectorTolerance(1e-3f));
+        Assert.Equal(0.1f, 2f * MathF.Acos(pusher.Transform.Rotation.W), 3);
+        Assert.True(crate.Transform.Position.X > 0.9f); // pushed ahead of the pusher's face
+        host.Steps(1);
+        Assert.Equal(Vector3.Zero, pusher.Velocity); // it stops when no move is asked
+    }
+
+    [Fact]
+    public void A_body_carrying_triangles_takes_its_mass_properties_from_its_solid_colliders()
+    {
+        using var log = new MemoryLogSink();
+        using var host = new HeadlessHost();
+        PhysicsFixture.Floor();
+        var body = PhysicsFixture.Box("Cart", new Vector3(0, 2, 0), new Vector3(2, 1, 1));
+        body.Mass = 3f;
+        var solver = body.GetComponent<BoxCollider>()!.HostBody!;
+        var ours = solver.InverseInertia;
+        solver.SetMassInertia(3f); // the solver's own answer, while it still can
+        var theirs = solver.InverseInertia;
+        Assert.Equal(theirs.M11, ours.M11, 1e-5f);
+        Assert.Equal(theirs.M22, ours.M22, 1e-5f);
+        Assert.Equal(theirs.M33, ours.M33, 1e-5f);
+
+        new SceneObject("Deck", body.Transform).AddComponent<MeshCollider>()
+            .SetMesh([new(-1, 0.5f, -1), new(-1, 0.5f, 1), new(1, 0.5f, -1)], [0, 1, 2]);
+        host.Steps(60);
+
+        Assert.Empty(log.Errors);
+        Assert.Equal(3f, body.Mass);
+        Assert.InRange(body.Transform.Position.Y, 0.45f, 0.55f);
+    }
 }

@@ -31,6 +31,10 @@ public sealed class RigidBody : Behaviour
     [NonSerialized] Vector3 m_Torque;
     [NonSerialized] bool m_HasForces;
     [NonSerialized] bool m_Rebuilding;
+    [NonSerialized] Vector3? m_MoveTarget;
+    [NonSerialized] Quaternion? m_TurnTarget;
+    [NonSerialized] bool m_Moving;
+    [NonSerialized] Transform? m_Transform;
     [NonSerialized] Vector3 m_PendingVelocity;
     [NonSerialized] Vector3 m_PendingAngularVelocity;
     [NonSerialized] internal readonly List<Collider> m_Colliders = [];
@@ -120,7 +124,8 @@ public sealed class RigidBody : Behaviour
     }
 
     /// <summary>
-    /// Centre of mass in the object's local space: the volume-weighted centre of the colliders until set.
+    /// Centre of mass relative to the object's position, turning with it (world units, not scaled): the
+    /// volume-weighted centre of the solid colliders until set.
     /// </summary>
     public Vector3 CenterOfMass
     {
@@ -195,6 +200,28 @@ public sealed class RigidBody : Behaviour
             return;
         }
         Mass = m_Volume * density;
+    }
+
+    /// <summary>
+    /// Moves a kinematic body to <paramref name="position"/> over the next step, with the velocity that takes it
+    /// there, so that it pushes what is in the way. Other bodies are placed at once.
+    /// </summary>
+    public void MovePosition(Vector3 position)
+    {
+        CheckFinite(position);
+        if (m_Body is not null && m_IsKinematic)
+            m_MoveTarget = position;
+        else
+            Transform.Position = position;
+    }
+
+    /// <summary>Turns a kinematic body to <paramref name="rotation"/> over the next step, as <see cref="MovePosition"/>.</summary>
+    public void MoveRotation(Quaternion rotation)
+    {
+        if (m_Body is not null && m_IsKinematic)
+            m_TurnTarget = Quaternion.Normalize(rotation);
+        else
+            Transform.Rotation = rotation;
     }
 
     /// <summary>Adds a force at the centre of mass; see <see cref="ForceMode"/> for when it acts.</summary>
@@ -323,7 +350,7 @@ public sealed class RigidBody : Behaviour
 
     internal JBody? Body => m_Body;
 
-    /// <summary>Offset of the centre of mass from the transform's origin, in the object's local space.</summary>
+    /// <summary>Offset of the centre of mass from the transform's origin, turning with it (see <see cref="CenterOfMass"/>).</summary>
     internal Vector3 CenterOfMassOffset => m_CenterOfMass;
 
     /// <summary>The nearest enabled body on <paramref name="transform"/>'s object or an ancestor.</summary>
@@ -343,6 +370,7 @@ public sealed class RigidBody : Behaviour
     protected override void OnEnable()
     {
         m_World = PhysicsWorld.Of();
+        m_Transform = Transform;
         m_Body = m_World.CreateBody(this);
         m_Body.MotionType = m_IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         m_Body.AffectedByGravity = m_UseGravity;
@@ -411,8 +439,17 @@ public sealed class RigidBody : Behaviour
     internal void BeforeStep(float deltaTime)
     {
         var body = m_Body!;
-        if (Transform.Version != m_TransformVersion)
+        if (m_Transform!.Version != m_TransformVersion)
+        {
             PlaceFromTransform();
+            foreach (var collider in m_Colliders)
+            {
+                if (collider.m_OnBodyObject)
+                    collider.SyncFromTransform();
+            }
+        }
+        if (m_MoveTarget is not null || m_TurnTarget is not null)
+            StartMove(body, deltaTime);
         if (m_HasForces)
         {
             body.ApplyImpulse(m_Force * deltaTime, wakeup: true);
@@ -426,14 +463,45 @@ public sealed class RigidBody : Behaviour
     internal void AfterStep()
     {
         var body = m_Body!;
-        if (!body.IsActive)
+        // A kinematic body at rest keeps its transform exactly (no round trip through the centre of mass).
+        if (!body.IsActive || (m_IsKinematic && body.Velocity == JVector.Zero && body.AngularVelocity == JVector.Zero))
             return;
         var rotation = (Quaternion)body.Orientation;
         var position = (Vector3)body.Position - Vector3.Transform(m_CenterOfMass, rotation);
-        Transform.SetPositionAndRotation(position, rotation);
-        m_TransformVersion = Transform.Version;
+        var transform = m_Transform!;
+        if (transform.Parent is null)
+            transform.SetLocalPositionAndRotation(position, rotation); // one change notification instead of two
+        else
+            transform.SetPositionAndRotation(position, rotation);
+        m_TransformVersion = transform.Version;
         foreach (var collider in m_Colliders)
             collider.AcceptTransformVersion();
+        if (m_Moving)
+        {
+            m_Moving = false;
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+        }
+    }
+
+    /// <summary>Gives a kinematic body the velocities that reach the move targets in one step.</summary>
+    void StartMove(JBody body, float deltaTime)
+    {
+        var current = (Quaternion)body.Orientation;
+        var rotation = m_TurnTarget ?? current;
+        var position = (m_MoveTarget ?? Transform.Position) + Vector3.Transform(m_CenterOfMass, rotation);
+        m_MoveTarget = null;
+        m_TurnTarget = null;
+        if (!m_IsKinematic)
+            return;
+        body.Velocity = (position - (Vector3)body.Position) / deltaTime;
+        var turn = Quaternion.Normalize(rotation * Quaternion.Conjugate(current));
+        if (turn.W < 0f)
+            turn = -turn;
+        var sine = MathF.Sqrt(turn.X * turn.X + turn.Y * turn.Y + turn.Z * turn.Z);
+        var angle = 2f * MathF.Atan2(sine, turn.W);
+        body.AngularVelocity = sine > 1e-7f ? new Vector3(turn.X, turn.Y, turn.Z) / sine * (angle / deltaTime) : Vector3.Zero;
+        m_Moving = true;
     }
 
     void PlaceFromTransform()
@@ -455,17 +523,18 @@ public sealed class RigidBody : Behaviour
             return;
         var volume = 0f;
         var weighted = Vector3.Zero;
-        var solid = 0;
+        var inertia = JSymmetricMatrix.Zero;
         foreach (var collider in m_Colliders)
         {
             if (collider.IsTrigger || !collider.HasVolume)
                 continue;
             foreach (var shape in collider.m_Shapes)
             {
-                shape.CalculateMassInertia(out _, out var com, out var mass);
+                // At density 1, about the body's origin.
+                shape.CalculateMassInertia(out var shapeInertia, out var com, out var mass);
                 volume += mass;
                 weighted += (Vector3)com * mass;
-                solid++;
+                inertia = JSymmetricMatrix.Add(inertia, shapeInertia);
             }
         }
         m_Volume = volume;
@@ -480,10 +549,11 @@ public sealed class RigidBody : Behaviour
                 return;
             }
         }
-        if (solid > 0)
-            body.SetMassInertia(m_Mass);
+        // Summed here rather than by the solver, which refuses bodies that also carry triangles.
+        if (volume > 0f)
+            body.SetMassInertia(JSymmetricMatrix.Multiply(inertia, m_Mass / volume), m_Mass);
         else
-            body.SetMassInertia(JSymmetricMatrix.Identity * (0.4f * m_Mass * 0.25f), m_Mass);
+            body.SetMassInertia(JSymmetricMatrix.Multiply(JSymmetricMatrix.Identity, 0.1f * m_Mass), m_Mass);
     }
 
     /// <summary>The solver's body origin is the centre of mass: re-place the body and rebuild its shapes around it.</summary>

@@ -29,6 +29,12 @@ public abstract class Collider : Behaviour
     [NonSerialized] internal int m_TriggerCount;
     [NonSerialized] internal int m_ContactCount;
 
+    [NonSerialized] int m_ListenStep = -1;
+    [NonSerialized] bool m_Listens;
+
+    /// <summary>On its body's own object: the body follows that transform for both.</summary>
+    [NonSerialized] internal bool m_OnBodyObject;
+
     /// <summary>A trigger reports enter, stay and exit moments and never pushes anything.</summary>
     public bool IsTrigger
     {
@@ -124,12 +130,8 @@ public abstract class Collider : Behaviour
         return best;
     }
 
-    internal PhysicsWorld? World => m_World;
-
     /// <summary>The solver body that carries the shapes: the rigid body's, or this collider's own static one.</summary>
     internal JBody? HostBody => m_Body is not null ? m_Body.Body : m_StaticBody;
-
-    internal ShapePose Pose => m_Pose;
 
     protected override void OnEnable()
     {
@@ -164,6 +166,17 @@ public abstract class Collider : Behaviour
             Attach();
     }
 
+    /// <summary>Whether handlers listen on this collider's objects, asked once per contact step.</summary>
+    internal bool ListensInStep(int step)
+    {
+        if (m_ListenStep != step)
+        {
+            m_ListenStep = step;
+            m_Listens = m_Targets.Any(this);
+        }
+        return m_Listens;
+    }
+
     /// <summary>(Re)builds the shapes on the right host: the nearest enabled body, or a static body of its own.</summary>
     internal void Attach()
     {
@@ -188,6 +201,7 @@ public abstract class Collider : Behaviour
             }
             host = m_Body.Body!;
         }
+        m_OnBodyObject = m_Body is not null && m_Body.SceneObject == SceneObject;
         m_Pose = ComputePose();
         m_TransformVersion = Transform.Version;
         BuildShapes(m_Pose, m_Shapes);
@@ -203,14 +217,12 @@ public abstract class Collider : Behaviour
 
     internal void Detach(bool updateMass)
     {
+        // Without a host the body is already gone from the solver, and its shapes with it.
         var host = HostBody;
-        if (host is not null)
+        foreach (var shape in m_Shapes)
         {
-            foreach (var shape in m_Shapes)
-            {
-                m_World!.UnregisterShape(shape);
-                host.RemoveShape(shape, Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
-            }
+            m_World!.UnregisterShape(shape);
+            host?.RemoveShape(shape, Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
         }
         m_Shapes.Clear();
         if (!updateMass)

@@ -29,7 +29,7 @@ internal static class PrimitiveShapes
     public static ColliderShape Place(Collider owner, RigidBodyShape primitive, in ShapePose pose, Quaternion turn)
     {
         JVector translation = pose.Apply(Vector3.Zero);
-        var rotation = JMatrix.CreateFromQuaternion(pose.Rotation * turn);
+        JQuaternion rotation = Quaternion.Normalize(pose.Rotation * turn);
         return new ColliderShape(owner, primitive, translation, rotation);
     }
 }

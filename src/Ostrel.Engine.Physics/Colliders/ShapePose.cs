@@ -11,9 +11,6 @@ internal readonly record struct ShapePose(Vector3 Translation, Quaternion Rotati
     /// <summary>A point of the collider's local space in the host frame.</summary>
     public Vector3 Apply(Vector3 local) => Translation + Vector3.Transform((local + Offset) * Scale, Rotation);
 
-    /// <summary>Rotation and scale as the solver's matrix (column vectors).</summary>
-    public Jitter2.LinearMath.JMatrix RotationMatrix => Jitter2.LinearMath.JMatrix.CreateFromQuaternion(Rotation);
-
     public bool NearlyEquals(in ShapePose other)
     {
         const float k_Tolerance = 1e-5f;

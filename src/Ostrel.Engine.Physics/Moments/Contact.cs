@@ -35,7 +35,7 @@ public readonly struct Contact
 
     public Vector3 Normal { get; }
 
-    /// <summary>Total normal impulse on this side in the last step (N·s).</summary>
+    /// <summary>Total normal impulse on this side in the last step (N·s; the solver's estimate from its last substep).</summary>
     public Vector3 Impulse { get; }
 
     public int PointCount { get; }

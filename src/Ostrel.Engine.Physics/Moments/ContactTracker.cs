@@ -7,7 +7,8 @@ namespace Ostrel.Engine;
 /// <summary>
 /// Begin, stay and end of touches between colliders. The solver keeps one contact record per shape pair and
 /// has no stay moment and no end on removal: after each step this walks every record that has points, folds
-/// the records of one collider pair together, and compares with the step before.
+/// the records of one collider pair together, and compares with the step before. Only pairs with a handler on
+/// either side are tracked, so resting piles without handlers cost a look-up each.
 /// </summary>
 internal sealed class ContactTracker(MomentQueue moments, Dictionary<ulong, Collider> shapeOwners)
 {
@@ -27,8 +28,9 @@ internal sealed class ContactTracker(MomentQueue moments, Dictionary<ulong, Coll
             if (contact.UsageMask == 0
                 || !shapeOwners.TryGetValue(contact.Key.Key1, out var first)
                 || !shapeOwners.TryGetValue(contact.Key.Key2, out var second)
-                || first == second)
-                continue;
+                || first == second
+                || !(first.ListensInStep(m_Step) || second.ListensInStep(m_Step)))
+                continue; // no handler on either side: nothing to track (a handler added later hears a begin)
             // The first shape of the key belongs to the record's first body.
             if (first.HostBody is not { } firstHost || !firstHost.Handle.Equals(contact.Body1))
                 (first, second) = (second, first);
@@ -49,7 +51,7 @@ internal sealed class ContactTracker(MomentQueue moments, Dictionary<ulong, Coll
                 }
             }
             state.Awake |= i < active;
-            Accumulate(ref state, ref contact, pair.First == first);
+            Accumulate(ref state, ref contact, pair.First == first, world.SubstepCount);
         }
 
         foreach (var (pair, state) in m_Pairs)
@@ -62,7 +64,7 @@ internal sealed class ContactTracker(MomentQueue moments, Dictionary<ulong, Coll
             if (state.Begun && !state.Awake)
                 continue;
             var kind = state.Begun ? MomentKind.ContactStay : MomentKind.ContactBegin;
-            moments.Add(new Moment(kind, pair.First, pair.Second, new Contact(pair.First, pair.Second, state.Normal, state.Impulse, state.Points, state.PointCount)));
+            moments.Add(kind, new Contact(pair.First, pair.Second, state.Normal, state.Impulse, state.Points, state.PointCount));
         }
         foreach (var pair in m_Ended)
         {
@@ -94,14 +96,15 @@ internal sealed class ContactTracker(MomentQueue moments, Dictionary<ulong, Coll
     {
         pair.First.m_ContactCount--;
         pair.Second.m_ContactCount--;
-        moments.Add(new Moment(MomentKind.ContactEnd, pair.First, pair.Second, new Contact(pair.First, pair.Second, Vector3.Zero, Vector3.Zero, default, 0)));
+        moments.Add(MomentKind.ContactEnd, new Contact(pair.First, pair.Second, Vector3.Zero, Vector3.Zero, default, 0));
     }
 
     /// <summary>
     /// Adds one solver record, seen from the pair's first collider. The solver's normal pushes its second body
-    /// along it and its first body against it.
+    /// along it and its first body against it. It keeps the impulse of the last substep only: times the
+    /// substeps, that estimates the step's.
     /// </summary>
-    static void Accumulate(ref PairState state, ref ContactData contact, bool firstIsBody1)
+    static void Accumulate(ref PairState state, ref ContactData contact, bool firstIsBody1, int substeps)
     {
         var sign = firstIsBody1 ? -1f : 1f;
         var body1 = (Vector3)contact.Body1.Data.Position;
@@ -111,11 +114,12 @@ internal sealed class ContactTracker(MomentQueue moments, Dictionary<ulong, Coll
                 continue;
             ref var point = ref Slot(ref contact, slot);
             var normal = (Vector3)point.Normal * sign;
-            state.Impulse += normal * point.Impulse;
+            var impulse = point.Impulse * substeps;
+            state.Impulse += normal * impulse;
             if (state.PointCount == 0)
                 state.Normal = normal;
             if (state.PointCount < Contact.MaxPoints)
-                state.Points[state.PointCount++] = new ContactPoint(body1 + (Vector3)point.RelativePosition1, normal, point.Impulse);
+                state.Points[state.PointCount++] = new ContactPoint(body1 + (Vector3)point.RelativePosition1, normal, impulse);
         }
     }
 

@@ -33,6 +33,9 @@ internal sealed class MomentTargets
         return m_Handlers;
     }
 
+    /// <summary>Whether anything on the collider's object or its body's object handles physics moments.</summary>
+    public bool Any(Collider collider) => Of(collider).Count > 0;
+
     public void Clear()
     {
         m_Handlers.Clear();

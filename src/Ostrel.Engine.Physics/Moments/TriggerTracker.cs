@@ -1,5 +1,6 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace Ostrel.Engine;
 
@@ -12,8 +13,6 @@ internal sealed class TriggerTracker(MomentQueue moments)
 {
     readonly List<Collider> m_Triggers = [];
     readonly List<IDynamicTreeProxy> m_Candidates = [];
-
-    public int Count => m_Triggers.Count;
 
     public void Add(Collider trigger)
     {
@@ -58,22 +57,26 @@ internal sealed class TriggerTracker(MomentQueue moments)
             foreach (var shape in trigger.m_Shapes)
             {
                 shape.CalculateBoundingBox(orientation, position, out var box);
+                // An unturned box trigger is its own bounds: whatever lies within them is inside without a test.
+                var boxIsExact = shape is ColliderShape { Kind: PrimitiveKind.Box } primitive && IsUnturned(orientation * primitive.LocalRotation);
                 m_Candidates.Clear();
                 tree.Query(m_Candidates, box);
                 foreach (var proxy in m_Candidates)
                 {
-                    if (proxy is not IColliderShape { Owner: var other } || other == trigger || other.IsTrigger
+                    // A shape's box may reach ahead along its motion: within it is a sure hit, outside a sure miss.
+                    var candidateBox = proxy.WorldBoundingBox;
+                    if (JBoundingBox.Disjoint(box, candidateBox)
+                        || proxy is not IColliderShape { Owner: var other } || other == trigger || other.IsTrigger
                         || contents.IsInsideNow(other) || !CanMeet(trigger, other))
                         continue;
                     var otherShape = (RigidBodyShape)proxy;
-                    var otherBody = otherShape.RigidBody;
-                    if (NarrowPhase.Overlap(shape, otherShape, orientation, otherBody.Orientation, position, otherBody.Position))
+                    if ((boxIsExact && JBoundingBox.Contains(box, candidateBox)) || ShapeOverlap.Test(shape, otherShape))
                         contents.MarkInside(other);
                 }
             }
         }
         foreach (var other in contents.Current)
-            moments.Add(new Moment(contents.WasInside(other) ? MomentKind.TriggerStay : MomentKind.TriggerEnter, trigger, other, default));
+            moments.Add(contents.WasInside(other) ? MomentKind.TriggerStay : MomentKind.TriggerEnter, trigger, other);
         foreach (var other in contents.Previous)
         {
             if (!contents.IsInsideNow(other))
@@ -85,8 +88,11 @@ internal sealed class TriggerTracker(MomentQueue moments)
     void Exit(Collider trigger, Collider other)
     {
         other.m_TriggerCount--;
-        moments.Add(new Moment(MomentKind.TriggerExit, trigger, other, default));
+        moments.Add(MomentKind.TriggerExit, trigger, other);
     }
+
+    static bool IsUnturned(in JQuaternion q) => MathF.Abs(q.W) > 0.99999f;
+
 
     /// <summary>A trigger meets what a body carries (not other static colliders, not its own body), on layers that meet.</summary>
     static bool CanMeet(Collider trigger, Collider other)

@@ -126,7 +126,7 @@ internal sealed class PhysicsQueries
     }
 
     int Overlap<T>(in T support, Quaternion orientation, Vector3 position, in JBoundingBox bounds, int mask, bool includeTriggers, List<Collider> results)
-        where T : ISupportMappable
+        where T : struct, ISupportMappable
     {
         m_Mask = mask;
         m_IncludeTriggers = includeTriggers;
@@ -140,9 +140,7 @@ internal sealed class PhysicsQueries
         {
             if (!Accepts(proxy) || m_Seen.Contains(((IColliderShape)proxy).Owner))
                 continue;
-            var shape = (RigidBodyShape)proxy;
-            var body = shape.RigidBody;
-            if (!NarrowPhase.Overlap(support, shape, queryOrientation, body.Orientation, queryPosition, body.Position))
+            if (!ShapeOverlap.Test(support, queryOrientation, queryPosition, (RigidBodyShape)proxy))
                 continue;
             var owner = ((IColliderShape)proxy).Owner;
             m_Seen.Add(owner);

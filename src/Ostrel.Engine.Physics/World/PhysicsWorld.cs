@@ -29,13 +29,13 @@ public sealed class PhysicsWorld : EngineSystem
 
     public PhysicsWorld()
     {
+        Logger.Listener = ForwardSolverLog;
         m_Host = EngineHost.Current;
         m_World = new JWorld
         {
             SolveMode = SolveMode.Deterministic,
             BroadPhaseFilter = new LayerFilter(),
             AllowDeactivation = true,
-            SubstepCount = 2,
         };
         m_Triggers = new TriggerTracker(m_Moments);
         m_Contacts = new ContactTracker(m_Moments, m_ShapeOwners);
@@ -54,7 +54,7 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>Steps on the solver's worker threads; the result is the same either way.</summary>
     public bool MultiThreaded { get; set; } = true;
 
-    /// <summary>Solver substeps per fixed step (each fixed step is 0.02 s).</summary>
+    /// <summary>Solver substeps per fixed step of 0.02 s (1 by default; more steadies tall stacks at a cost).</summary>
     public int Substeps
     {
         get => m_World.SubstepCount;
@@ -68,6 +68,12 @@ public sealed class PhysicsWorld : EngineSystem
     public IReadOnlyList<Collider> Colliders => m_Colliders;
 
     internal PhysicsQueries Queries { get; }
+
+    internal TriggerTracker Triggers => m_Triggers;
+
+    internal MomentQueue Moments => m_Moments;
+
+    internal ContactTracker Contacts => m_Contacts;
 
     internal JWorld Solver => m_World;
 
@@ -90,7 +96,10 @@ public sealed class PhysicsWorld : EngineSystem
                 body.Body!.ClearContactCache();
         }
         foreach (var collider in m_Colliders)
-            collider.SyncFromTransform();
+        {
+            if (!collider.m_OnBodyObject)
+                collider.SyncFromTransform();
+        }
         foreach (var body in m_Bodies)
             body.BeforeStep(deltaTime);
 
@@ -174,6 +183,19 @@ public sealed class PhysicsWorld : EngineSystem
     internal void RegisterShape(RigidBodyShape shape, Collider owner) => m_ShapeOwners[shape.ShapeId] = owner;
 
     internal void UnregisterShape(RigidBodyShape shape) => m_ShapeOwners.Remove(shape.ShapeId);
+
+    static void ForwardSolverLog(Logger.LogLevel level, string message)
+    {
+        switch (level)
+        {
+            case Logger.LogLevel.Error:
+                Log.Error($"Physics solver: {message}");
+                break;
+            case Logger.LogLevel.Warning:
+                Log.Warning($"Physics solver: {message}");
+                break;
+        }
+    }
 
     void CheckNotStepping()
     {

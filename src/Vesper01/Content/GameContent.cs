@@ -16,5 +16,6 @@ public static class GameContent
         SceneManager.Register(SceneNames.Art, ArtScene.Build);
         SceneManager.Register(SceneNames.Level, LevelScene.Build);
         SceneManager.Register(UiGalleryScene.Name, UiGalleryScene.Build);
+        SceneManager.Register(PhysicsTestScene.Name, PhysicsTestScene.Build);
     }
 }

@@ -1,0 +1,8 @@
+namespace Ostrel.Engine;
+
+internal enum PrimitiveKind
+{
+    Box,
+    Sphere,
+    Capsule,
+}
