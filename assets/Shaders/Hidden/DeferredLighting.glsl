@@ -2,7 +2,6 @@
 #include Include/Lighting
 uniform sampler2D _GBuffer0;
 uniform sampler2D _GBuffer1;
-uniform sampler2D _GBuffer2;
 uniform sampler2D _CameraDepthTexture;
 uniform mat4 _InverseViewProjection;
 uniform vec4 _WorldSpaceCameraPos;
@@ -25,10 +24,11 @@ void main()
     vec4 clip = vec4(v_Uv * 2.0 - 1.0, depth * 2.0 - 1.0, 1.0);
     vec4 world = _InverseViewProjection * clip;
     vec3 p = world.xyz / world.w;
-    vec3 albedo = texture(_GBuffer0, v_Uv).rgb;
+    vec4 albedoMetal = texture(_GBuffer0, v_Uv);
+    vec3 albedo = albedoMetal.rgb;
     vec4 normalSmooth = texture(_GBuffer1, v_Uv);
-    vec4 material = texture(_GBuffer2, v_Uv);
-    vec3 n = normalize(normalSmooth.xyz);
+    vec3 n = normalize(normalSmooth.xyz * 2.0 - 1.0);
+    vec4 material = vec4(albedoMetal.a);
     vec3 v = normalize(_WorldSpaceCameraPos.xyz - p);
     float shadow = MainLightShadow(p, n);
     vec3 color = albedo * AmbientLight(n)

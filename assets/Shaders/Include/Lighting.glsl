@@ -36,10 +36,15 @@ float MainLightShadow(vec3 worldPosition, vec3 normal)
     float lit = 0.0;
     if (_MainLightShadowParams.y > 0.5)
     {
-        for (int y = -1; y <= 1; y++)
-            for (int x = -1; x <= 1; x++)
-                lit += depth <= texture(_MainLightShadowmapTexture, c.xy + vec2(x, y) * texel).r ? 1.0 : 0.0;
-        lit /= 9.0;
+        // Four taps a texel apart, weighted by where the point falls between texels: a smooth 2 × 2 filter.
+        vec2 t = c.xy / texel - 0.5;
+        vec2 f = fract(t);
+        vec2 base = (floor(t) + 0.5) * texel;
+        float a = depth <= texture(_MainLightShadowmapTexture, base).r ? 1.0 : 0.0;
+        float b = depth <= texture(_MainLightShadowmapTexture, base + vec2(texel, 0.0)).r ? 1.0 : 0.0;
+        float d = depth <= texture(_MainLightShadowmapTexture, base + vec2(0.0, texel)).r ? 1.0 : 0.0;
+        float e = depth <= texture(_MainLightShadowmapTexture, base + vec2(texel)).r ? 1.0 : 0.0;
+        lit = mix(mix(a, b, f.x), mix(d, e, f.x), f.y);
     }
     else
     {

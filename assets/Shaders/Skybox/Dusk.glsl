@@ -1,10 +1,10 @@
 // A procedural dusk sky: indigo at the zenith, amber at the horizon, a dark ground, the sun's disc and glow.
 #queue 1000
-#property _ZenithColor 0.05 0.05 0.22 1
-#property _HorizonColor 1.0 0.52 0.2 1
+#property _ZenithColor 0.035 0.035 0.16 1
+#property _HorizonColor 0.85 0.4 0.14 1
 #property _GroundColor 0.06 0.05 0.07 1
 #property _SunSize 0.9994
-#property _HorizonExponent 3
+#property _HorizonExponent 6
 uniform vec4 _ZenithColor;
 uniform vec4 _HorizonColor;
 uniform vec4 _GroundColor;

@@ -31,14 +31,12 @@ in vec2 v_Uv;
 in vec4 v_Color;
 layout(location = 0) out vec4 o_Albedo;
 layout(location = 1) out vec4 o_Normal;
-layout(location = 2) out vec4 o_Material;
-layout(location = 3) out vec4 o_Emission;
+layout(location = 2) out vec4 o_Emission;
 void main()
 {
     vec4 base = texture(_BaseMap, v_Uv) * _BaseColor * v_Color;
-    o_Albedo = vec4(base.rgb, 1.0);
-    o_Normal = vec4(normalize(v_Normal), _Smoothness);
-    o_Material = vec4(_Metallic, 1.0, 0.0, 1.0);
+    o_Albedo = vec4(base.rgb, _Metallic);
+    o_Normal = vec4(normalize(v_Normal) * 0.5 + 0.5, _Smoothness);
     o_Emission = vec4(_EmissionColor.rgb, 1.0);
 }
 

@@ -12,5 +12,6 @@ public static class GameContent
         Application.ProductName = GameInfo.Name;
         Application.Version = GameInfo.Version;
         SceneManager.Register(FirstScene, scene => new SceneObject("Boot"));
+        SceneManager.Register(RenderTestScene.Name, RenderTestScene.Build);
     }
 }
