@@ -1,11 +1,5 @@
 using BenchmarkDotNet.Running;
 
-if (args is ["--render-experiment"])
-{
-    Vesper01.Bench.Rendering.RenderExperiment.Run();
-    return;
-}
-
 if (args is ["--render-report", .. var rest])
 {
     Vesper01.Bench.Rendering.RenderReport.Run(rest);

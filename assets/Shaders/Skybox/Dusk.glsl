@@ -36,7 +36,7 @@ void main()
     vec3 dir = normalize(far.xyz / far.w - _WorldSpaceCameraPos.xyz);
     float up = dir.y;
     vec3 sky = mix(_HorizonColor.rgb, _ZenithColor.rgb, 1.0 - pow(1.0 - clamp(up, 0.0, 1.0), _HorizonExponent));
-    vec3 ground = mix(_HorizonColor.rgb * 0.6, _GroundColor.rgb, clamp(-up * 6.0, 0.0, 1.0));
+    vec3 ground = mix(_HorizonColor.rgb, _GroundColor.rgb, clamp(-up * 4.0, 0.0, 1.0));
     vec3 color = up >= 0.0 ? sky : ground;
     float sun = dot(dir, _MainLightPosition.xyz);
     color += _MainLightColor.rgb * (smoothstep(_SunSize - 0.0004, _SunSize, sun) * 8.0 + pow(max(sun, 0.0), 64.0) * 0.35);
