@@ -7,7 +7,7 @@ namespace Ostrel.Vesper01;
 /// <summary>
 /// The renderer's test bed ("render-test"): a lit ground at dusk, 1,000 static boxes batched by material,
 /// 1,000 instanced spheres, 16 coloured point and spot lights, a low amber sun with shadows, a few bright
-/// emissive spheres that bloom, and the dusk sky.
+/// emissive spheres that bloom, a few glass orbs drawn after the sky, and the dusk sky.
 /// </summary>
 public static class RenderTestScene
 {
@@ -58,6 +58,20 @@ public static class RenderTestScene
         BuildBoxes(lit, random);
         BuildSpheres(lit, random);
         BuildLights(lighting, random);
+        BuildGlass(lit);
+    }
+
+    /// <summary>A few transparent orbs near the camera, drawn after the sky.</summary>
+    static void BuildGlass(Shader lit)
+    {
+        var glass = Surface(lit, "Glass", new Color(0.55f, 0.75f, 0.9f, 0.35f), 0.9f);
+        glass.RenderQueue = RenderQueue.Transparent;
+        for (var i = 0; i < 6; i++)
+        {
+            var orb = Primitives.Create(PrimitiveType.Sphere, glass, $"Glass Orb {i}");
+            orb.Transform.LocalScale = new Vector3(2.4f);
+            orb.Transform.LocalPosition = new Vector3(-15f + i * 6f, 2.5f, -38f + (i % 2) * 5f);
+        }
     }
 
     static Material Surface(Shader shader, string name, Color color, float smoothness, bool instancing = false)
