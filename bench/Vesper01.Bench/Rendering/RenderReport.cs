@@ -5,10 +5,11 @@ using Ostrel.Engine.Rendering;
 namespace Vesper01.Bench.Rendering;
 
 /// <summary>
-/// The frame-time harness in one run: the full-screen pass reference, then the render test scene at render
-/// scale 1.0 and at 600 lines (bilinear and the FidelityFX choice), at 1280 × 720. Prints median ms per frame,
-/// draw calls, the cost in full-screen pass equivalents and managed bytes allocated per frame; writes a PNG
-/// of each scene setting next to the binaries (or into --screenshots DIR).
+/// The frame-time harness in one run: the render test scene at render scale 1.0 and at 600 lines (bilinear and
+/// the FidelityFX choice), at 1280 × 720, each frame followed by two reference frames (clear and swap alone, and
+/// ten plain full-screen passes). Prints median ms per frame, draw calls, the cost in full-screen pass
+/// equivalents and managed bytes allocated per frame; writes a PNG of each setting next to the binaries (or
+/// into --screenshots DIR).
 /// </summary>
 internal static class RenderReport
 {
@@ -29,18 +30,10 @@ internal static class RenderReport
         }
 
         using var host = BenchWindowHost.Open(k_Width, k_Height);
-        double zero, reference;
-        using (var passes = new FullScreenPasses(host.Device, k_Width, k_Height))
-        {
-            zero = Median(frames, () => passes.RenderFrame(0));
-            reference = Median(frames, () => passes.RenderFrame(k_ReferencePasses));
-        }
-        var perPass = (reference - zero) / k_ReferencePasses;
-        Console.WriteLine($"reference: clear + swap {zero:F2} ms, {k_ReferencePasses} full-screen passes {reference:F2} ms, one pass {perPass:F2} ms");
-
+        using var passes = new FullScreenPasses(host.Device, k_Width, k_Height);
         host.LoadRenderTestScene(1f, UpscalingFilterSelection.Automatic);
-        Console.WriteLine("| setting | ms/frame (median) | draw calls | full-screen pass equivalents | bytes allocated/frame |");
-        Console.WriteLine("|---|---|---|---|---|");
+        Console.WriteLine("| setting | ms/frame (median) | draw calls | full-screen pass equivalents | bytes allocated/frame | reference: clear + swap, one pass (ms) |");
+        Console.WriteLine("|---|---|---|---|---|---|");
         (string Name, float Scale, UpscalingFilterSelection Filter)[] settings =
         [
             ("scale 1.0", 1f, UpscalingFilterSelection.Automatic),
@@ -55,27 +48,38 @@ internal static class RenderReport
             var before = GC.GetAllocatedBytesForCurrentThread();
             host.Run(frames);
             var allocated = (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
-            var median = Median(frames, () => host.RunFrame(1.0 / 60.0));
+            // Scene and reference frames interleaved, so a busy machine slows both alike.
+            var scene = new double[frames];
+            var zero = new double[frames];
+            var reference = new double[frames];
+            for (var i = 0; i < frames; i++)
+            {
+                scene[i] = Time(() => host.RunFrame(1.0 / 60.0));
+                zero[i] = Time(() => passes.RenderFrame(0));
+                reference[i] = Time(() => passes.RenderFrame(k_ReferencePasses));
+            }
+            var median = Median(scene);
+            var clear = Median(zero);
+            var perPass = (Median(reference) - clear) / k_ReferencePasses;
+            host.RunFrame(1.0 / 60.0);
             var stats = host.RenderSystem.LastFrameStats;
-            Console.WriteLine($"| {name} | {median:F2} | {stats.DrawCalls} | {(median - zero) / perPass:F1} | {allocated} |");
+            Console.WriteLine($"| {name} | {median:F2} | {stats.DrawCalls} | {(median - clear) / perPass:F1} | {allocated} | {clear:F2}, {perPass:F2} |");
             host.ScreenshotPath = Path.Combine(folder, $"render-test-{name.Replace(' ', '-').Replace(",", "")}.png");
             host.Run(1);
         }
         host.Shutdown();
     }
 
-    static double Median(int frames, Action frame)
+    static double Time(Action frame)
     {
-        for (var i = 0; i < 10; i++)
-            frame();
-        var times = new double[frames];
-        for (var i = 0; i < frames; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            frame();
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        }
+        var start = Stopwatch.GetTimestamp();
+        frame();
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    static double Median(double[] times)
+    {
         Array.Sort(times);
-        return times[frames / 2];
+        return times[times.Length / 2];
     }
 }

@@ -184,6 +184,7 @@ public sealed class RenderSystem : EngineSystem
             else
                 data.Opaques.Add(renderer);
         }
+        RendererOrder.Eye = data.CameraPosition;
         data.Opaques.Sort(RendererOrder.ByBatch);
         data.ShadowCasters.Sort(RendererOrder.ByBatch);
         m_Transparent.Sort(RendererOrder.FarToNear);
