@@ -32,7 +32,7 @@ internal static class RenderReport
         using var host = BenchWindowHost.Open(k_Width, k_Height);
         using var passes = new FullScreenPasses(host.Device, k_Width, k_Height);
         host.LoadRenderTestScene(1f, UpscalingFilterSelection.Automatic);
-        Console.WriteLine("| setting | ms/frame (median) | draw calls | full-screen pass equivalents | bytes allocated/frame | reference: clear + swap, one pass (ms) |");
+        Console.WriteLine("| setting | ms/frame (median) | draw calls (triangles) | full-screen pass equivalents | bytes allocated/frame | reference: clear + swap, one pass (ms) |");
         Console.WriteLine("|---|---|---|---|---|---|");
         (string Name, float Scale, UpscalingFilterSelection Filter)[] settings =
         [
@@ -63,7 +63,7 @@ internal static class RenderReport
             var perPass = (Median(reference) - clear) / k_ReferencePasses;
             host.RunFrame(1.0 / 60.0);
             var stats = host.RenderSystem.LastFrameStats;
-            Console.WriteLine($"| {name} | {median:F2} | {stats.DrawCalls} | {(median - clear) / perPass:F1} | {allocated} | {clear:F2}, {perPass:F2} |");
+            Console.WriteLine($"| {name} | {median:F2} | {stats.DrawCalls} ({stats.Triangles}) | {(median - clear) / perPass:F1} | {allocated} | {clear:F2}, {perPass:F2} |");
             host.ScreenshotPath = Path.Combine(folder, $"render-test-{name.Replace(' ', '-').Replace(",", "")}.png");
             host.Run(1);
         }
