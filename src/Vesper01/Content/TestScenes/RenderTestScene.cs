@@ -128,7 +128,7 @@ public static class RenderTestScene
         var glow = Surface(lit, "Lantern Glow", new Color(1f, 0.7f, 0.4f), 0.8f, instancing: true);
         glow.SetColor("_EmissionColor", new Color(6f, 3.2f, 1.2f));
         // Low-poly, as the level's props are.
-        var mesh = MeshGenerator.Sphere(0.5f, 8, 5, "Low Sphere");
+        var mesh = MeshGenerator.Sphere(0.5f, 6, 4, "Low Sphere");
         var root = new SceneObject("Instanced Spheres");
         for (var i = 0; i < k_Spheres; i++)
         {
