@@ -61,10 +61,10 @@ vec3 Shade(vec3 albedo, float metallic, float smoothness, vec3 n, vec3 v, vec3 l
         return vec3(0.0);
     vec3 h = normalize(l + v);
     float power = exp2(10.0 * smoothness + 1.0);
-    float spec = pow(max(dot(n, h), 0.0), power) * (power + 8.0) / 25.0;
+    float highlight = pow(max(dot(n, h), 0.0), power) * (power + 8.0) / 25.0;
     vec3 f0 = mix(vec3(0.04), albedo, metallic);
     vec3 diffuse = albedo * (1.0 - metallic);
-    return (diffuse + f0 * spec * smoothness) * radiance * ndl;
+    return (diffuse + f0 * highlight * smoothness) * radiance * ndl;
 }
 
 vec3 AdditionalLights(vec3 p, vec3 n, vec3 v, vec3 albedo, float metallic, float smoothness)
