@@ -36,10 +36,15 @@ float MainLightShadow(vec3 worldPosition, vec3 normal)
     float lit = 0.0;
     if (_MainLightShadowParams.y > 0.5)
     {
-        for (int y = -1; y <= 1; y++)
-            for (int x = -1; x <= 1; x++)
-                lit += depth <= texture(_MainLightShadowmapTexture, c.xy + vec2(x, y) * texel).r ? 1.0 : 0.0;
-        lit /= 9.0;
+        // Four taps a texel apart, weighted by where the point falls between texels: a smooth 2 × 2 filter.
+        vec2 t = c.xy / texel - 0.5;
+        vec2 f = fract(t);
+        vec2 base = (floor(t) + 0.5) * texel;
+        float a = depth <= texture(_MainLightShadowmapTexture, base).r ? 1.0 : 0.0;
+        float b = depth <= texture(_MainLightShadowmapTexture, base + vec2(texel, 0.0)).r ? 1.0 : 0.0;
+        float d = depth <= texture(_MainLightShadowmapTexture, base + vec2(0.0, texel)).r ? 1.0 : 0.0;
+        float e = depth <= texture(_MainLightShadowmapTexture, base + vec2(texel)).r ? 1.0 : 0.0;
+        lit = mix(mix(a, b, f.x), mix(d, e, f.x), f.y);
     }
     else
     {
@@ -56,10 +61,10 @@ vec3 Shade(vec3 albedo, float metallic, float smoothness, vec3 n, vec3 v, vec3 l
         return vec3(0.0);
     vec3 h = normalize(l + v);
     float power = exp2(10.0 * smoothness + 1.0);
-    float spec = pow(max(dot(n, h), 0.0), power) * (power + 8.0) / 25.0;
+    float highlight = pow(max(dot(n, h), 0.0), power) * (power + 8.0) / 25.0;
     vec3 f0 = mix(vec3(0.04), albedo, metallic);
     vec3 diffuse = albedo * (1.0 - metallic);
-    return (diffuse + f0 * spec * smoothness) * radiance * ndl;
+    return (diffuse + f0 * highlight * smoothness) * radiance * ndl;
 }
 
 vec3 AdditionalLights(vec3 p, vec3 n, vec3 v, vec3 albedo, float metallic, float smoothness)

@@ -1,10 +1,10 @@
 // A procedural dusk sky: indigo at the zenith, amber at the horizon, a dark ground, the sun's disc and glow.
 #queue 1000
-#property _ZenithColor 0.05 0.05 0.22 1
-#property _HorizonColor 1.0 0.52 0.2 1
+#property _ZenithColor 0.035 0.035 0.16 1
+#property _HorizonColor 0.85 0.4 0.14 1
 #property _GroundColor 0.06 0.05 0.07 1
 #property _SunSize 0.9994
-#property _HorizonExponent 3
+#property _HorizonExponent 6
 uniform vec4 _ZenithColor;
 uniform vec4 _HorizonColor;
 uniform vec4 _GroundColor;
@@ -36,7 +36,7 @@ void main()
     vec3 dir = normalize(far.xyz / far.w - _WorldSpaceCameraPos.xyz);
     float up = dir.y;
     vec3 sky = mix(_HorizonColor.rgb, _ZenithColor.rgb, 1.0 - pow(1.0 - clamp(up, 0.0, 1.0), _HorizonExponent));
-    vec3 ground = mix(_HorizonColor.rgb * 0.6, _GroundColor.rgb, clamp(-up * 6.0, 0.0, 1.0));
+    vec3 ground = mix(_HorizonColor.rgb, _GroundColor.rgb, clamp(-up * 4.0, 0.0, 1.0));
     vec3 color = up >= 0.0 ? sky : ground;
     float sun = dot(dir, _MainLightPosition.xyz);
     color += _MainLightColor.rgb * (smoothstep(_SunSize - 0.0004, _SunSize, sun) * 8.0 + pow(max(sun, 0.0), 64.0) * 0.35);

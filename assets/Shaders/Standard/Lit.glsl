@@ -12,6 +12,14 @@ uniform float _Smoothness;
 uniform float _Metallic;
 uniform vec4 _EmissionColor;
 
+// The normal under a matrix by its cofactors: the inverse transpose up to scale, without an inverse per vertex.
+vec3 WorldNormal(mat3 m, vec3 n)
+{
+    vec3 c0 = cross(m[1], m[2]);
+    // A mirroring matrix (negative determinant) would turn the cofactor normal inside out.
+    return (c0 * n.x + cross(m[2], m[0]) * n.y + cross(m[0], m[1]) * n.z) * sign(dot(m[0], c0));
+}
+
 #pass GBuffer
 #vertex
 out vec3 v_Normal;
@@ -20,7 +28,7 @@ out vec4 v_Color;
 void main()
 {
     vec4 world = OBJECT_TO_WORLD * vec4(a_Position, 1.0);
-    v_Normal = transpose(inverse(mat3(OBJECT_TO_WORLD))) * a_Normal;
+    v_Normal = WorldNormal(mat3(OBJECT_TO_WORLD), a_Normal);
     v_Uv = a_Uv;
     v_Color = a_Color;
     gl_Position = _MatrixVP * world;
@@ -31,14 +39,12 @@ in vec2 v_Uv;
 in vec4 v_Color;
 layout(location = 0) out vec4 o_Albedo;
 layout(location = 1) out vec4 o_Normal;
-layout(location = 2) out vec4 o_Material;
-layout(location = 3) out vec4 o_Emission;
+layout(location = 2) out vec4 o_Emission;
 void main()
 {
     vec4 base = texture(_BaseMap, v_Uv) * _BaseColor * v_Color;
-    o_Albedo = vec4(base.rgb, 1.0);
-    o_Normal = vec4(normalize(v_Normal), _Smoothness);
-    o_Material = vec4(_Metallic, 1.0, 0.0, 1.0);
+    o_Albedo = vec4(base.rgb, _Metallic);
+    o_Normal = vec4(normalize(v_Normal) * 0.5 + 0.5, _Smoothness);
     o_Emission = vec4(_EmissionColor.rgb, 1.0);
 }
 
@@ -65,7 +71,7 @@ void main()
 {
     vec4 world = OBJECT_TO_WORLD * vec4(a_Position, 1.0);
     v_World = world.xyz;
-    v_Normal = transpose(inverse(mat3(OBJECT_TO_WORLD))) * a_Normal;
+    v_Normal = WorldNormal(mat3(OBJECT_TO_WORLD), a_Normal);
     v_Uv = a_Uv;
     v_Color = a_Color;
     gl_Position = _MatrixVP * world;

@@ -11,6 +11,8 @@ namespace Ostrel.Engine.Raylib.Rendering;
 /// </summary>
 internal sealed unsafe class GpuTexture : IDisposable
 {
+    const int k_ScratchUnit = 15;
+
     public uint Id { get; private set; }
 
     public uint DepthId { get; private set; }
@@ -37,6 +39,8 @@ internal sealed unsafe class GpuTexture : IDisposable
     {
         if (Version == texture.Version && Id != 0)
             return;
+        // rlgl binds and unbinds textures while it loads them or sets their sampling: do it on a unit no draw uses.
+        Rlgl.ActiveTextureSlot(k_ScratchUnit);
         var remake = Id == 0 || Width != texture.Width || Height != texture.Height || texture is Texture2D;
         if (remake)
         {

@@ -1,8 +1,18 @@
+using System.Numerics;
+
 namespace Ostrel.Engine.Rendering;
 
-/// <summary>Adds the sun (shadowed), the point and spot lights, the ambient light and fog to every covered pixel.</summary>
+/// <summary>
+/// Lights the G-buffer: one full-screen draw adds the shadowed sun, the ambient light and fog; one instanced
+/// draw of light volumes adds the point, spot and area lights, so each pixel pays only for the lights that reach it.
+/// </summary>
 internal sealed class DeferredLightingPass(BuiltinShaders shaders) : RenderPass("Deferred Lights", (InjectionPoint)325)
 {
+    const int k_VolumePass = 1;
+
+    Mesh? m_Volume;
+    Matrix4x4[] m_Instances = new Matrix4x4[16];
+
     public override void Execute(RenderContext context, RenderingData data)
     {
         if (shaders.Get(BuiltinShaders.DeferredLighting) is not { } material)
@@ -11,8 +21,44 @@ internal sealed class DeferredLightingPass(BuiltinShaders shaders) : RenderPass(
         cmd.BeginSample(Name);
         cmd.SetRenderTarget(RenderTargetIdentifier.Temporary(ShaderIds.CameraColorTexture));
         cmd.DrawFullScreen(material, 0);
+        var count = data.AdditionalLights.Count;
+        if (count > 0 && material.PassCount > k_VolumePass)
+        {
+            // A little larger than the range: the low-poly sphere lies inside the sphere it stands for.
+            m_Volume ??= MeshGenerator.Sphere(1.08f, 10, 7, "Light Volume");
+            if (m_Instances.Length < count)
+                m_Instances = new Matrix4x4[Math.Max(count, m_Instances.Length * 2)];
+            for (var i = 0; i < count; i++)
+                m_Instances[i] = Pack(data.AdditionalLights[i]);
+            cmd.DrawMeshInstanced(m_Volume, material, k_VolumePass, m_Instances.AsSpan(0, count));
+        }
         cmd.EndSample(Name);
         context.ExecuteCommandList(cmd);
         CommandListPool.Release(cmd);
     }
+
+    /// <summary>
+    /// One light as an instance matrix: rotation × range and position in the affine part; the colour in the
+    /// free column (M14, M24, M34); the spot cone's outer and inner cosines, 12 bits each, in M44.
+    /// </summary>
+    internal static Matrix4x4 Pack(Light light)
+    {
+        var range = MathF.Max(light.Type == LightType.Area ? light.Range + MathF.Max(light.AreaSize.X, light.AreaSize.Y) * 0.5f : light.Range, 0.01f);
+        var m = Matrix4x4.CreateScale(range) * Matrix4x4.CreateFromQuaternion(light.Transform.Rotation) * Matrix4x4.CreateTranslation(light.Transform.Position);
+        var c = light.Color;
+        m.M14 = c.R * light.Intensity;
+        m.M24 = c.G * light.Intensity;
+        m.M34 = c.B * light.Intensity;
+        float outer = -1f, inner = -1f;
+        if (light.Type == LightType.Spot)
+        {
+            outer = MathF.Cos(light.SpotAngle * 0.5f * Rotation.DegreesToRadians);
+            inner = MathF.Cos(MathF.Min(light.InnerSpotAngle, light.SpotAngle) * 0.5f * Rotation.DegreesToRadians);
+        }
+        m.M44 = Quantise(outer) * 4096f + Quantise(inner);
+        return m;
+    }
+
+    static float Quantise(float cosine) => MathF.Round((Math.Clamp(cosine, -1f, 1f) * 0.5f + 0.5f) * 4095f);
+
 }

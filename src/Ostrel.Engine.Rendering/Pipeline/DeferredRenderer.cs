@@ -39,12 +39,11 @@ public sealed class DeferredRenderer
 
     public RenderTargetIdentifier CameraDepthTarget => RenderTargetIdentifier.Temporary(ShaderIds.CameraDepthTexture);
 
-    /// <summary>G-buffer targets: 0 albedo and occlusion, 1 world normal and smoothness, 2 metallic and flags.</summary>
+    /// <summary>G-buffer targets: 0 albedo and metallic, 1 world normal (0..1 encoded) and smoothness; emission goes to the camera colour.</summary>
     public RenderTargetIdentifier GBuffer(int index) => RenderTargetIdentifier.Temporary(index switch
     {
         0 => ShaderIds.GBuffer0,
         1 => ShaderIds.GBuffer1,
-        2 => ShaderIds.GBuffer2,
         _ => throw new ArgumentOutOfRangeException(nameof(index)),
     });
 
@@ -98,7 +97,6 @@ public sealed class DeferredRenderer
             pass.OnCameraCleanup(cmd);
         cmd.ReleaseTemporaryRT(ShaderIds.GBuffer0);
         cmd.ReleaseTemporaryRT(ShaderIds.GBuffer1);
-        cmd.ReleaseTemporaryRT(ShaderIds.GBuffer2);
         cmd.ReleaseTemporaryRT(ShaderIds.CameraDepthTexture);
         cmd.ReleaseTemporaryRT(ShaderIds.CameraColorTexture);
         context.ExecuteCommandList(cmd);
@@ -126,8 +124,7 @@ public sealed class DeferredRenderer
         cmd.GetTemporaryRT(ShaderIds.CameraColorTexture, w, h, TextureFormat.RGBA16Float, 0, filter);
         cmd.GetTemporaryRT(ShaderIds.CameraDepthTexture, w, h, TextureFormat.Depth, 0, FilterMode.Point);
         cmd.GetTemporaryRT(ShaderIds.GBuffer0, w, h, TextureFormat.RGBA8, 0, FilterMode.Point);
-        cmd.GetTemporaryRT(ShaderIds.GBuffer1, w, h, TextureFormat.RGBA16Float, 0, FilterMode.Point);
-        cmd.GetTemporaryRT(ShaderIds.GBuffer2, w, h, TextureFormat.RGBA8, 0, FilterMode.Point);
+        cmd.GetTemporaryRT(ShaderIds.GBuffer1, w, h, TextureFormat.RGBA8, 0, FilterMode.Point);
 
         var camera = data.Camera;
         cmd.SetViewProjectionMatrices(data.View, data.Projection);
@@ -145,7 +142,6 @@ public sealed class DeferredRenderer
         cmd.SetGlobalTexture(ShaderIds.CameraNormalsTexture, GBuffer(1));
         cmd.SetGlobalTexture(ShaderIds.GBuffer0, GBuffer(0));
         cmd.SetGlobalTexture(ShaderIds.GBuffer1, GBuffer(1));
-        cmd.SetGlobalTexture(ShaderIds.GBuffer2, GBuffer(2));
 
         var sun = data.MainLight;
         if (sun is not null)

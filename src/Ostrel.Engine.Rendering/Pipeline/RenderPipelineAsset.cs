@@ -30,10 +30,10 @@ public sealed class RenderPipelineAsset : EngineObject
     public int DefaultRendererIndex { get; set; }
 
     /// <summary>Side of the sun's shadow map in texels.</summary>
-    public int MainLightShadowmapResolution { get; set; } = 2048;
+    public int MainLightShadowmapResolution { get; set; } = 1024;
 
     /// <summary>Distance from the camera the sun's shadows cover.</summary>
-    public float ShadowDistance { get; set; } = 80f;
+    public float ShadowDistance { get; set; } = 60f;
 
     /// <summary>At most this many point and spot lights are lit per camera.</summary>
     public int MaxAdditionalLights { get; set; } = 64;

@@ -184,9 +184,10 @@ public sealed class RenderSystem : EngineSystem
             else
                 data.Opaques.Add(renderer);
         }
-        data.Opaques.Sort(RendererOrder.Instance);
-        data.ShadowCasters.Sort(RendererOrder.Instance);
-        m_Transparent.Sort(FarToNear.Instance);
+        RendererOrder.Eye = data.CameraPosition;
+        data.Opaques.Sort(RendererOrder.ByBatch);
+        data.ShadowCasters.Sort(RendererOrder.ByBatch);
+        m_Transparent.Sort(RendererOrder.FarToNear);
         foreach (var (_, renderer) in m_Transparent)
             data.Transparents.Add(renderer);
     }
@@ -201,12 +202,5 @@ public sealed class RenderSystem : EngineSystem
         Device.Dispose();
         if (GpuResources.Device == Device)
             GpuResources.Device = null;
-    }
-
-    sealed class FarToNear : IComparer<(float Distance, Renderer Renderer)>
-    {
-        public static readonly FarToNear Instance = new();
-
-        public int Compare((float Distance, Renderer Renderer) x, (float Distance, Renderer Renderer) y) => y.Distance.CompareTo(x.Distance);
     }
 }

@@ -29,10 +29,13 @@ public abstract class RendererFeature : IDisposable
     {
     }
 
+    /// <summary>Releases what <see cref="Create"/> made; once, however often it is called.</summary>
     public void Dispose()
     {
-        Dispose(true);
+        if (!m_Created)
+            return;
         m_Created = false;
+        Dispose(true);
         GC.SuppressFinalize(this);
     }
 }

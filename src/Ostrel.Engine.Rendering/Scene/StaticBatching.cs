@@ -14,11 +14,12 @@ public static class StaticBatching
     public static int Combine(SceneObject root, string name = "Combined Mesh")
     {
         var renderers = new List<MeshRenderer>();
-        root.GetComponentsInChildren(renderers);
+        // Scenes are often combined while they are still being built, before anything in them is active.
+        root.GetComponentsInChildren(renderers, includeInactive: true);
         var groups = new Dictionary<Material, List<MeshRenderer>>();
         foreach (var renderer in renderers)
         {
-            if (!renderer.Enabled || renderer.SharedMaterial is not { } material || renderer.Mesh is null)
+            if (!renderer.Enabled || !ActiveUpTo(renderer.Transform, root.Transform) || renderer.SharedMaterial is not { } material || renderer.Mesh is null)
                 continue;
             if (!groups.TryGetValue(material, out var list))
                 groups[material] = list = [];
@@ -48,6 +49,16 @@ public static class StaticBatching
             }
         }
         return made;
+    }
+
+    static bool ActiveUpTo(Transform transform, Transform root)
+    {
+        for (var t = transform; t is not null; t = t == root ? null : t.Parent)
+        {
+            if (!t.SceneObject.ActiveSelf)
+                return false;
+        }
+        return true;
     }
 
     static Mesh Merge(List<MeshRenderer> list, int start, int end, string name)

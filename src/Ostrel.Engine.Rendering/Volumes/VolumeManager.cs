@@ -74,8 +74,10 @@ public static class VolumeManager
             }
             if (weight <= 0f)
                 continue;
-            foreach (var component in profile.Components)
+            var components = profile.Components;
+            for (var i = 0; i < components.Count; i++)
             {
+                var component = components[i];
                 if (component.Active)
                     stack.GetComponent(component.GetType()).Override(component, weight);
             }

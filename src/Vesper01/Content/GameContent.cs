@@ -17,5 +17,6 @@ public static class GameContent
         SceneManager.Register(SceneNames.Level, LevelScene.Build);
         SceneManager.Register(UiGalleryScene.Name, UiGalleryScene.Build);
         SceneManager.Register(PhysicsTestScene.Name, PhysicsTestScene.Build);
+        SceneManager.Register(RenderTestScene.Name, RenderTestScene.Build);
     }
 }

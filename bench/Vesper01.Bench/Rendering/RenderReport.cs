@@ -1,0 +1,85 @@
+using System.Diagnostics;
+using System.Globalization;
+using Ostrel.Engine.Rendering;
+
+namespace Vesper01.Bench.Rendering;
+
+/// <summary>
+/// The frame-time harness in one run: the render test scene at render scale 1.0 and at 600 lines (bilinear and
+/// the FidelityFX choice), at 1280 × 720, each frame followed by two reference frames (clear and swap alone, and
+/// ten plain full-screen passes). Prints median ms per frame, draw calls, the cost in full-screen pass
+/// equivalents and managed bytes allocated per frame; writes a PNG of each setting next to the binaries (or
+/// into --screenshots DIR).
+/// </summary>
+internal static class RenderReport
+{
+    const int k_Width = 1280;
+    const int k_Height = 720;
+    const int k_ReferencePasses = 10;
+
+    public static void Run(string[] args)
+    {
+        var frames = 200;
+        var folder = AppContext.BaseDirectory;
+        for (var i = 0; i + 1 < args.Length; i += 2)
+        {
+            if (args[i] == "--frames")
+                frames = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+            else if (args[i] == "--screenshots")
+                folder = args[i + 1];
+        }
+
+        using var host = BenchWindowHost.Open(k_Width, k_Height);
+        using var passes = new FullScreenPasses(host.Device, k_Width, k_Height);
+        host.LoadRenderTestScene(1f, UpscalingFilterSelection.Automatic);
+        Console.WriteLine("| setting | ms/frame (median) | draw calls (triangles) | full-screen pass equivalents | bytes allocated/frame | reference: clear + swap, one pass (ms) |");
+        Console.WriteLine("|---|---|---|---|---|---|");
+        (string Name, float Scale, UpscalingFilterSelection Filter)[] settings =
+        [
+            ("scale 1.0", 1f, UpscalingFilterSelection.Automatic),
+            ("600 lines, bilinear", 600f / k_Height, UpscalingFilterSelection.Automatic),
+            ("600 lines, FidelityFX", 600f / k_Height, UpscalingFilterSelection.FidelityFXSuperResolution),
+        ];
+        foreach (var (name, scale, filter) in settings)
+        {
+            host.RenderSystem.Asset.RenderScale = scale;
+            host.RenderSystem.Asset.UpscalingFilter = filter;
+            host.Run(20);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.Run(frames);
+            var allocated = (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
+            // Scene and reference frames interleaved, so a busy machine slows both alike.
+            var scene = new double[frames];
+            var zero = new double[frames];
+            var reference = new double[frames];
+            for (var i = 0; i < frames; i++)
+            {
+                scene[i] = Time(() => host.RunFrame(1.0 / 60.0));
+                zero[i] = Time(() => passes.RenderFrame(0));
+                reference[i] = Time(() => passes.RenderFrame(k_ReferencePasses));
+            }
+            var median = Median(scene);
+            var clear = Median(zero);
+            var perPass = (Median(reference) - clear) / k_ReferencePasses;
+            host.RunFrame(1.0 / 60.0);
+            var stats = host.RenderSystem.LastFrameStats;
+            Console.WriteLine($"| {name} | {median:F2} | {stats.DrawCalls} ({stats.Triangles}) | {(median - clear) / perPass:F1} | {allocated} | {clear:F2}, {perPass:F2} |");
+            host.ScreenshotPath = Path.Combine(folder, $"render-test-{name.Replace(' ', '-').Replace(",", "")}.png");
+            host.Run(1);
+        }
+        host.Shutdown();
+    }
+
+    static double Time(Action frame)
+    {
+        var start = Stopwatch.GetTimestamp();
+        frame();
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    static double Median(double[] times)
+    {
+        Array.Sort(times);
+        return times[times.Length / 2];
+    }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Ostrel.Engine.Rendering;
+
+namespace Ostrel.Engine.Rendering.Tests;
+
+public sealed class CommandListTests : IDisposable
+{
+    readonly HeadlessHost m_Host = new();
+    readonly NullGpuDevice m_Device = new();
+    readonly Material m_Material;
+
+    public CommandListTests()
+    {
+        m_Material = new Material(ShaderRegistry.Register("Test/OnePass", "#pass P\n#vertex\nvoid main(){}\n#fragment\nvoid main(){}\n"));
+        m_Device.BeginFrame(1280, 720);
+    }
+
+    public void Dispose()
+    {
+        m_Device.Dispose();
+        m_Host.Dispose();
+    }
+
+    [Fact]
+    public void A_small_pass_is_recorded_and_executed_in_order_with_real_texture_sizes()
+    {
+        var cmd = CommandListPool.Get("Blur");
+        var id = ShaderProperty.ToId("_BlurTemp");
+        cmd.BeginSample("Blur");
+        cmd.GetTemporaryRT(id, 640, 360, TextureFormat.RGBA16Float);
+        var scene = new RenderTexture(1280, 720);
+        cmd.Blit(scene, RenderTargetIdentifier.Temporary(id), m_Material, 0);
+        cmd.SetGlobalTexture(ShaderProperty.ToId("_Blurred"), RenderTargetIdentifier.Temporary(id));
+        cmd.SetRenderTarget(RenderTargetIdentifier.BackBuffer);
+        cmd.DrawFullScreen(m_Material, 0);
+        cmd.ReleaseTemporaryRT(id);
+        cmd.EndSample("Blur");
+        m_Device.Execute(cmd);
+        Assert.Equal(
+            [CommandKind.BeginSample, CommandKind.GetTemporary, CommandKind.Blit, CommandKind.SetGlobalTexture, CommandKind.SetRenderTarget,
+             CommandKind.DrawFullScreen, CommandKind.ReleaseTemporary, CommandKind.EndSample],
+            m_Device.Recorded.Select(r => r.Kind));
+        var lent = m_Device.Temporaries.Pool;
+        Assert.Equal(0, lent.LentCount);
+        Assert.Equal(640L * 360 * 8, lent.SizeInBytes);
+        Assert.Equal((1280, 720), m_Device.CurrentTargetSize);
+        CommandListPool.Release(cmd);
+    }
+
+    public static TheoryData<string, Action<CommandList, Material>> Faults => new()
+    {
+        { "before any render target", (c, m) => c.DrawFullScreen(m) },
+        { "before getting it", (c, m) => c.SetRenderTarget(RenderTargetIdentifier.Temporary("_Never")) },
+        { "which it does not hold", (c, m) => c.ReleaseTemporaryRT(ShaderProperty.ToId("_Never")) },
+        { "which has 1", (c, m) => { c.SetRenderTarget(RenderTargetIdentifier.BackBuffer); c.DrawFullScreen(m, 3); } },
+        { "not closed", (c, m) => c.BeginSample("Open") },
+        { "did not begin", (c, m) => c.EndSample("Closed") },
+        { "different sizes", (c, m) => c.SetRenderTarget(new RenderTexture(8, 8), new RenderTexture(16, 16, TextureFormat.Depth)) },
+        { "another size or format", (c, m) => c.CopyTexture(new RenderTexture(8, 8), new RenderTexture(8, 8, TextureFormat.R8)) },
+        { "destroyed or empty mesh", (c, m) => { c.SetRenderTarget(RenderTargetIdentifier.BackBuffer); c.DrawMesh(new Mesh(), Matrix4x4.Identity, m); } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void The_null_device_refuses_lists_a_gpu_could_not_run(string message, Action<CommandList, Material> record)
+    {
+        var cmd = new CommandList("Faulty");
+        record(cmd, m_Material);
+        var fault = Assert.Throws<InvalidOperationException>(() => m_Device.Execute(cmd));
+        Assert.Contains(message, fault.Message);
+    }
+
+    [Fact]
+    public void Recording_reuses_its_storage()
+    {
+        var cmd = new CommandList();
+        var matrices = new Matrix4x4[100];
+        var mesh = MeshGenerator.Box(Vector3.One);
+        void Record()
+        {
+            cmd.Clear();
+            cmd.SetRenderTarget(RenderTargetIdentifier.BackBuffer);
+            for (var i = 0; i < 50; i++)
+                cmd.DrawMeshInstanced(mesh, m_Material, 0, matrices);
+        }
+        Record();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Record();
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+}

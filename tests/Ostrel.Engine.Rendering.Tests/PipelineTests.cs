@@ -1,0 +1,161 @@
+using System.Numerics;
+using Ostrel.Engine.Rendering;
+
+namespace Ostrel.Engine.Rendering.Tests;
+
+/// <summary>The whole pipeline on the null device: passes, injection points, sizes, switches.</summary>
+public sealed class PipelineTests : IDisposable
+{
+    readonly HeadlessHost m_Host = new(new HostOptions { Width = 1280, Height = 720 });
+    readonly NullGpuDevice m_Device = new();
+    readonly RenderSystem m_System;
+    readonly Material m_Lit;
+
+    public PipelineTests()
+    {
+        m_System = m_Host.AddSystem(new RenderSystem(m_Device));
+        m_Lit = new Material(Shader.Find("Standard/Lit")!);
+        RenderSettings.Skybox = new Material(Shader.Find("Skybox/Dusk")!);
+        var sun = new SceneObject("Sun").AddComponent<Light>();
+        sun.Type = LightType.Directional;
+        sun.Shadows = LightShadows.Soft;
+        sun.Transform.Rotation = Rotation.LookRotation(new Vector3(0.3f, -1f, 0.2f));
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 5f, -10f);
+        camera.Transform.LookAt(Vector3.Zero);
+        Primitives.Create(PrimitiveType.Plane, m_Lit, "Ground");
+    }
+
+    public void Dispose()
+    {
+        new Bloom().SetForceDisable(false);
+        m_Host.Dispose();
+    }
+
+    sealed class Probe(string name, InjectionPoint point, List<string> calls) : RenderPass(name, point)
+    {
+        public override void OnCameraSetup(CommandList cmd, RenderingData data) => calls.Add($"setup {Name}");
+
+        public override void Execute(RenderContext context, RenderingData data)
+        {
+            var cmd = CommandListPool.Get(Name);
+            cmd.SetRenderTarget(RenderTargetIdentifier.Temporary(ShaderIds.CameraColorTexture));
+            context.ExecuteCommandList(cmd);
+            CommandListPool.Release(cmd);
+        }
+
+        public override void OnCameraCleanup(CommandList cmd) => calls.Add($"cleanup {Name}");
+
+        public override void OnFrameCleanup() => calls.Add($"frame {Name}");
+    }
+
+    sealed class ProbeFeature(List<string> calls) : RendererFeature
+    {
+        readonly List<RenderPass> m_Passes = [];
+
+        public override void Create()
+        {
+            calls.Add("create");
+            m_Passes.Add(new Probe("After Skybox", InjectionPoint.AfterSkybox, calls));
+            m_Passes.Add(new Probe("Fog", InjectionPoint.AfterSkybox - 1, calls));
+            m_Passes.Add(new Probe("After G-buffer", InjectionPoint.AfterGBuffer, calls));
+        }
+
+        public override void AddRenderPasses(DeferredRenderer renderer, RenderingData data)
+        {
+            foreach (var pass in m_Passes)
+                renderer.EnqueuePass(pass);
+        }
+
+        protected override void Dispose(bool disposing) => calls.Add("dispose");
+    }
+
+    [Fact]
+    public void Feature_passes_run_at_their_injection_points_with_their_moments()
+    {
+        var calls = new List<string>();
+        m_System.Asset.RendererDataList[0].RendererFeatures.Add(new ProbeFeature(calls));
+        m_Host.Run(2);
+        Assert.Equal(
+            ["Camera Setup", "Main Light Shadows", "GBuffer", "After G-buffer", "Deferred Lights", "Skybox", "Fog", "After Skybox", "Post Processing", "Camera Cleanup"],
+            m_Device.ExecutedLists);
+        Assert.Equal(1, calls.Count(c => c == "create"));
+        Assert.Equal(2, calls.Count(c => c == "setup Fog"));
+        Assert.Equal(2, calls.Count(c => c == "frame Fog"));
+        Assert.Equal(["cleanup After G-buffer", "cleanup Fog", "cleanup After Skybox"], calls.Where(c => c.StartsWith("cleanup")).Take(3));
+        m_Host.Shutdown();
+        Assert.Equal("dispose", calls[^1]);
+    }
+
+    [Theory]
+    [InlineData(1f, UpscalingFilterSelection.Automatic, 1280, 720, 1)]
+    [InlineData(600f / 720f, UpscalingFilterSelection.Automatic, 1067, 600, 1)]
+    [InlineData(600f / 720f, UpscalingFilterSelection.FidelityFXSuperResolution, 1067, 600, 3)]
+    [InlineData(1f, UpscalingFilterSelection.FidelityFXSuperResolution, 1280, 720, 1)]
+    public void The_scene_renders_at_the_render_scale_and_upscales_into_the_back_buffer(float scale, UpscalingFilterSelection filter, int width, int height, int finalBlits)
+    {
+        m_System.Asset.RenderScale = scale;
+        m_System.Asset.UpscalingFilter = filter;
+        m_Host.Run(1);
+        var color = m_Device.Recorded.First(r => r.Kind == CommandKind.GetTemporary && r.Command.Id == ShaderIds.CameraColorTexture).Command.Descriptor;
+        Assert.Equal((width, height, TextureFormat.RGBA16Float), (color.Width, color.Height, color.ColorFormat));
+        var blits = m_Device.Recorded.Where(r => r.Kind == CommandKind.Blit && r.List == "Post Processing").ToList();
+        Assert.Equal(finalBlits, blits.Count);
+        Assert.Equal(RenderTargetIdentifier.BackBuffer, blits[^1].Command.Destination);
+    }
+
+    [Fact]
+    public void Bloom_follows_its_volume_and_its_force_disable_switch()
+    {
+        var volume = new SceneObject("Post").AddComponent<Volume>();
+        volume.SharedProfile = new VolumeProfile();
+        volume.SharedProfile.Add<Bloom>().Intensity.Override(1f);
+        int BloomBlits() => m_Device.Recorded.Count(r => r.Kind == CommandKind.Blit && r.Command.Material?.Shader.Name == "Hidden/Bloom");
+        m_Host.Run(1);
+        Assert.True(BloomBlits() >= 5);
+        volume.SharedProfile.Components[0].SetAllOverridesTo(true);
+        ((Bloom)volume.SharedProfile.Components[0]).SetForceDisable(true);
+        m_Host.Run(1);
+        Assert.Equal(0, BloomBlits());
+    }
+
+    [Fact]
+    public void Repeated_props_draw_instanced_and_static_geometry_batched()
+    {
+        var instanced = new Material(m_Lit) { EnableInstancing = true };
+        for (var i = 0; i < 200; i++)
+            Primitives.Create(PrimitiveType.Sphere, instanced).Transform.Position = new Vector3(i % 20 - 10f, 0.5f, i / 20);
+        var root = new SceneObject("Static");
+        for (var i = 0; i < 200; i++)
+            Primitives.Create(PrimitiveType.Cube, m_Lit, null, root.Transform).Transform.Position = new Vector3(i % 20 - 10f, 1f, i / 20 + 10f);
+        StaticBatching.Combine(root);
+        m_Host.Run(1);
+        var gbuffer = m_Device.Recorded.Where(r => r.List == "GBuffer" && r.Kind is CommandKind.DrawMesh or CommandKind.DrawMeshInstanced).ToList();
+        Assert.Equal(200, gbuffer.Where(r => r.Kind == CommandKind.DrawMeshInstanced).Sum(r => r.Command.Count));
+        Assert.True(gbuffer.Count <= 3, $"{gbuffer.Count} G-buffer draws");
+        Assert.True(m_Device.LastFrameStats.DrawCalls < 20);
+    }
+
+    [Fact]
+    public void Previous_view_projection_is_last_frames_and_lights_reach_the_shaders()
+    {
+        var camera = Camera.Main ?? SceneObject.Find("Camera")!.GetComponent<Camera>()!;
+        var point = new SceneObject("Lamp").AddComponent<Light>();
+        point.Transform.Position = new Vector3(0f, 1f, 0f);
+        m_Host.Run(1);
+        var first = camera.WorldToCameraMatrix * camera.NonJitteredProjectionMatrix;
+        camera.Transform.Position += new Vector3(1f, 0f, 0f);
+        m_Host.Run(1);
+        Assert.Equal(first, m_Device.Recorded.First(r => r.Kind == CommandKind.SetGlobalMatrix && r.Command.Id == ShaderIds.PreviousViewProjection).Command.Matrix);
+        Assert.Equal(camera.WorldToCameraMatrix * camera.NonJitteredProjectionMatrix, camera.PreviousViewProjectionMatrix);
+        Assert.Equal(1f, m_Device.Recorded.First(r => r.Kind == CommandKind.SetGlobalFloat && r.Command.Id == ShaderIds.LightCount).Command.Vector.X);
+    }
+
+    [Fact]
+    public void Without_a_camera_the_screen_is_cleared()
+    {
+        EngineObject.DestroyImmediate(SceneObject.Find("Camera"));
+        m_Host.Run(1);
+        Assert.Equal(["Clear Screen"], m_Device.ExecutedLists);
+    }
+}
