@@ -15,6 +15,7 @@ public sealed class AutoplayBot : EngineSystem
     const float k_PlayShotSeconds = 2.5f;
     const float k_CreditsShotProgress = 0.35f;
     const float k_PlayShotLatestSeconds = 20f;
+    const float k_ActionShotDelaySeconds = 1.2f;
     const float k_StuckSeconds = 600f;
     // Half the stick's width past its centre: beyond the ring, so the wanderer runs.
     const float k_StickPush = 0.65f;
@@ -29,6 +30,7 @@ public sealed class AutoplayBot : EngineSystem
     float m_PhaseStart;
     bool m_Walking;
     System.Numerics.Vector2? m_StickHold;
+    float? m_ActionShownAt;
 
     enum Phase
     {
@@ -149,9 +151,11 @@ public sealed class AutoplayBot : EngineSystem
             }
             m_Walking = true;
         }
-        // The shot shows the action button up by the gate, or plain play where there is none.
+        // The shot shows the action button a little after it came up by the gate, or plain play without one.
         var elapsed = Time.UnscaledTime - m_PhaseStart;
-        if (elapsed >= k_PlayShotSeconds && (elapsed >= k_PlayShotLatestSeconds || SceneObject.Find(InGameTemplate.ActionButtonName)?.GetComponent<CanvasGroup>() is { Alpha: >= 1f }))
+        if (m_ActionShownAt is null && SceneObject.Find(InGameTemplate.ActionButtonName)?.GetComponent<CanvasGroup>() is { Alpha: >= 1f })
+            m_ActionShownAt = elapsed;
+        if (elapsed >= k_PlayShotSeconds && (elapsed >= k_PlayShotLatestSeconds || elapsed - m_ActionShownAt >= k_ActionShotDelaySeconds))
             Shot("play");
         if (InGame.Instance is null)
         {
@@ -160,6 +164,7 @@ public sealed class AutoplayBot : EngineSystem
             Input.Feed.KeyUp(Key.W);
             Input.Feed.KeyUp(Key.LeftShift);
             m_StickHold = null;
+            m_ActionShownAt = null;
             m_Walking = false;
             Enter(Phase.Ending);
         }
