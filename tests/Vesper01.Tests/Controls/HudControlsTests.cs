@@ -59,7 +59,7 @@ public sealed class HudControlsTests
     }
 
     [Fact]
-    public void The_stick_walks_the_wanderer_where_the_camera_looks_and_the_pad_turns_only_the_camera_anchor()
+    public void The_stick_walks_the_wanderer_where_the_camera_looks_the_pad_turns_only_the_camera_anchor_and_space_hops()
     {
         using var world = new ControlsWorld();
         var stick = world.Stick();
@@ -91,5 +91,12 @@ public sealed class HudControlsTests
         Assert.Equal(position, player.Transform.Position);
         Assert.InRange(Vector3.Dot(player.Transform.Forward, Vector3.UnitX), 0.999f, 1.001f);
         Assert.InRange(Vector3.Dot(body.Forward, Vector3.UnitX), 0.999f, 1.001f);
+
+        Input.Feed.Tap(Key.Space);
+        world.Host.Run(10);
+        Assert.True(walker.Controller.IsJumping);
+        Assert.True(player.Transform.Position.Y > 0.5f);
+        world.Host.RunUntil(() => !walker.Controller.IsJumping, maxFrames: 120);
+        Assert.Equal(position, player.Transform.Position);
     }
 }
