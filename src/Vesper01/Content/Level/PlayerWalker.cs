@@ -27,6 +27,8 @@ internal sealed class PlayerWalker : Behaviour
     float m_WalkSpeed = 4f;
     float m_RunSpeed = 12f;
 
+    [NonSerialized] bool m_GamepadJumpHeld;
+
     public ThirdPersonController? Controller
     {
         get => m_Controller;
@@ -52,8 +54,11 @@ internal sealed class PlayerWalker : Behaviour
             return;
         if (!m_Input.LockCameraInput)
             Turn();
-        if (Input.GetKeyDown(Key.Space) || Input.Gamepad.IsHeld(GamepadButtons.South) || VirtualInput.GetButtonDown(k_JumpButton))
+        // The gamepad reports held buttons only: a jump starts when the button goes down.
+        var gamepadJump = Input.Gamepad.IsHeld(GamepadButtons.South);
+        if (Input.GetKeyDown(Key.Space) || (gamepadJump && !m_GamepadJumpHeld) || VirtualInput.GetButtonDown(k_JumpButton))
             m_Controller.Jump();
+        m_GamepadJumpHeld = gamepadJump;
         var virtualAxes = new Vector2(VirtualInput.GetAxisValue(k_HorizontalAxis), VirtualInput.GetAxisValue(k_VerticalAxis));
         var axes = new Vector2(Axis(Key.D, Key.A), Axis(Key.W, Key.S)) + virtualAxes + (Input.Gamepad.Connected ? Input.Gamepad.LeftStick : Vector2.Zero);
         var amount = Math.Min(axes.Length(), 1f);

@@ -123,9 +123,11 @@ internal sealed class InGameUI : Behaviour
 
     protected override void Start()
     {
-        m_ActionButton?.Hide(true);
         if (m_ActionButton is not null)
+        {
+            m_ActionButton.Hide(true);
             m_ActionButton.Tapped += OnPressUI;
+        }
         if (m_VirtualStick is not null)
             m_VirtualStick.Tapped += OnPressUI;
         if (m_MoveCamera is not null)
@@ -145,13 +147,13 @@ internal sealed class InGameUI : Behaviour
         }
     }
 
-    void ShowTopUI(bool immediate = false) => m_TopUIFader?.SetAlpha(1f, immediate);
+    void ShowTopUI() => m_TopUIFader?.SetAlpha(1f, false);
 
-    void HideTopUI(bool immediate = false) => m_TopUIFader?.SetAlpha(0f, immediate);
+    void HideTopUI() => m_TopUIFader?.SetAlpha(0f, false);
 
-    void ShowOptionButton(bool immediate = false) => m_OptionButtonFader?.SetAlpha(1f, immediate);
+    void ShowOptionButton() => m_OptionButtonFader?.SetAlpha(1f, false);
 
-    void HideOptionButton(bool immediate = false) => m_OptionButtonFader?.SetAlpha(0f, immediate);
+    void HideOptionButton() => m_OptionButtonFader?.SetAlpha(0f, false);
 
     // The options button steps aside while a finger is on any touch control.
     void OnPressUI(bool pressed)
