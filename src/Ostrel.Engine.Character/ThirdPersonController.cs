@@ -3,17 +3,23 @@ using System.Numerics;
 namespace Ostrel.Engine.Character;
 
 /// <summary>
-/// The third-person character's mover. For now it only walks where scripts send it, on the ground plane,
-/// without physics; the full controller (motor, states, ground contact) replaces the walking later.
+/// The third-person character's mover. For now it only walks where it is sent, on the ground plane, and
+/// hops straight up and down, without physics; the full controller (motor, states, ground contact)
+/// replaces both later.
 /// </summary>
 public sealed class ThirdPersonController : Behaviour
 {
     const float k_DefaultWalkSpeed = 4f;
+    const float k_JumpSpeed = 6f;
+    const float k_Gravity = 18f;
 
     float m_WalkSpeed = k_DefaultWalkSpeed;
     bool m_SlidingEnabled = true;
 
     [NonSerialized] MoveRequest? m_Request;
+    [NonSerialized] float m_VerticalSpeed;
+    [NonSerialized] float m_GroundHeight;
+    [NonSerialized] bool m_Airborne;
 
     readonly record struct MoveRequest(Vector3 Target, Transform? Camera, float Speed);
 
@@ -42,8 +48,23 @@ public sealed class ThirdPersonController : Behaviour
     public void MoveToPosition(Vector3 target, Transform? camera, float speed) =>
         m_Request = new MoveRequest(target, camera, Math.Clamp(float.IsFinite(speed) ? speed : 0f, 0f, 1f));
 
+    /// <summary>Whether a jump is under way.</summary>
+    public bool IsJumping => m_Airborne;
+
+    /// <summary>Hops up from where the character stands and lands at the same height; ignored in the air.</summary>
+    public void Jump()
+    {
+        if (m_Airborne)
+            return;
+        m_Airborne = true;
+        m_GroundHeight = Transform.Position.Y;
+        m_VerticalSpeed = k_JumpSpeed;
+    }
+
     protected override void Update()
     {
+        if (m_Airborne)
+            Fall();
         if (m_Request is not { } request)
             return;
         m_Request = null;
@@ -55,5 +76,18 @@ public sealed class ThirdPersonController : Behaviour
             return;
         var step = Math.Min(m_WalkSpeed * request.Speed * Time.DeltaTime, distance);
         Transform.Position = position + offset / distance * step;
+    }
+
+    void Fall()
+    {
+        var position = Transform.Position;
+        m_VerticalSpeed -= k_Gravity * Time.DeltaTime;
+        position.Y += m_VerticalSpeed * Time.DeltaTime;
+        if (position.Y <= m_GroundHeight)
+        {
+            position.Y = m_GroundHeight;
+            m_Airborne = false;
+        }
+        Transform.Position = position;
     }
 }

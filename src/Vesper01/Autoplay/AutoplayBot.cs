@@ -5,7 +5,7 @@ namespace Ostrel.Vesper01;
 
 /// <summary>
 /// Plays the whole cycle as a player would, through the input feed: presses start on the title, runs to
-/// the shrine, waits through the ending and dismisses the credits with the back key. After
+/// the shrine with the on-screen stick, waits through the ending and dismisses the credits with the back key. After
 /// <c>cycles</c> returns to the title it checks that every cycle loaded and unloaded both level scenes
 /// and that the title always came back with as many scene objects, logs an error if not, and quits.
 /// </summary>
@@ -14,7 +14,11 @@ public sealed class AutoplayBot : EngineSystem
     const float k_TitleWaitSeconds = 1f;
     const float k_PlayShotSeconds = 2.5f;
     const float k_CreditsShotProgress = 0.35f;
+    const float k_PlayShotLatestSeconds = 20f;
+    const float k_ActionShotDelaySeconds = 1.2f;
     const float k_StuckSeconds = 600f;
+    // Half the stick's width past its centre: beyond the ring, so the wanderer runs.
+    const float k_StickPush = 0.65f;
 
     readonly int? m_Cycles;
     readonly Action<string>? m_Screenshot;
@@ -25,6 +29,8 @@ public sealed class AutoplayBot : EngineSystem
     Phase m_Phase = Phase.Boot;
     float m_PhaseStart;
     bool m_Walking;
+    System.Numerics.Vector2? m_StickHold;
+    float? m_ActionShownAt;
 
     enum Phase
     {
@@ -125,20 +131,40 @@ public sealed class AutoplayBot : EngineSystem
         Enter(Phase.Pressing);
     }
 
+    // Runs with the on-screen stick pushed past its ring, as a thumb would; W and Shift when there is no stick.
     void OnPlaying()
     {
+        var stick = SceneObject.Find(InGameTemplate.StickName);
         if (!m_Walking)
         {
-            Input.Feed.KeyDown(Key.W);
-            Input.Feed.KeyDown(Key.LeftShift);
+            if (stick is not null)
+            {
+                var rect = ((RectTransform)stick.Transform).WorldRect;
+                m_StickHold = rect.Center;
+                Input.Feed.Pointer(new PointerEvent(PointerEvent.MousePointerId, PointerPhase.Down, PointerButton.Left, rect.Center));
+                Input.Feed.Pointer(new PointerEvent(PointerEvent.MousePointerId, PointerPhase.Move, PointerButton.Left, rect.Center + new System.Numerics.Vector2(0f, rect.Height * k_StickPush)));
+            }
+            else
+            {
+                Input.Feed.KeyDown(Key.W);
+                Input.Feed.KeyDown(Key.LeftShift);
+            }
             m_Walking = true;
         }
-        if (Time.UnscaledTime - m_PhaseStart >= k_PlayShotSeconds)
+        // The shot shows the action button a little after it came up by the gate, or plain play without one.
+        var elapsed = Time.UnscaledTime - m_PhaseStart;
+        if (m_ActionShownAt is null && SceneObject.Find(InGameTemplate.ActionButtonName)?.GetComponent<CanvasGroup>() is { Alpha: >= 1f })
+            m_ActionShownAt = elapsed;
+        if (elapsed >= k_PlayShotSeconds && (elapsed >= k_PlayShotLatestSeconds || elapsed - m_ActionShownAt >= k_ActionShotDelaySeconds))
             Shot("play");
         if (InGame.Instance is null)
         {
+            if (m_StickHold is { } at)
+                Input.Feed.Pointer(new PointerEvent(PointerEvent.MousePointerId, PointerPhase.Up, PointerButton.Left, at));
             Input.Feed.KeyUp(Key.W);
             Input.Feed.KeyUp(Key.LeftShift);
+            m_StickHold = null;
+            m_ActionShownAt = null;
             m_Walking = false;
             Enter(Phase.Ending);
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ostrel.Engine;
+using Ostrel.Engine.Animation;
 using Ostrel.Engine.Audio;
 using Ostrel.Engine.Character;
 using Ostrel.Engine.Rendering;
@@ -10,13 +11,16 @@ namespace Ostrel.Vesper01;
 
 /// <summary>
 /// "Vesper01_Level01", the level's play, for now a placeholder: the wanderer with the lantern at the
-/// village edge, the main camera following it, the shrine whose altar clears the game, warp markers, and
-/// the "Opening" and "Ending" cutscenes.
+/// village edge, the main camera following it, the gate that the action button opens, the shrine whose
+/// altar clears the game, warp markers, and the "Opening" and "Ending" cutscenes.
 /// </summary>
 internal static class LevelScene
 {
     public static readonly Vector3 Start = new(-150f, 0f, -170f);
     public static readonly Vector3 Shrine = new(225f, 0f, 120f);
+    public static readonly Vector3 Gate = new(-80f, 0f, -90f);
+    const string k_GatePath = "/Valley/Gate";
+    const float k_GateRadius = 30f;
     const float k_OpeningSeconds = 3.5f;
     const float k_EndingSeconds = 9f;
 
@@ -25,8 +29,11 @@ internal static class LevelScene
         var (player, body, lanternLight, cameraTarget) = BuildPlayer();
         var camera = BuildCamera(cameraTarget);
         player.GetComponent<ThirdPersonInput>()!.MainCamera = camera.Transform;
-        player.GetComponent<KeyboardWalker>()!.InputHandler = player.GetComponent<ThirdPersonInput>();
+        var walker = player.GetComponent<PlayerWalker>()!;
+        walker.InputHandler = player.GetComponent<ThirdPersonInput>();
+        walker.Body = body;
         BuildShrine();
+        BuildGate();
         foreach (var (name, at) in new[] { ("Village Square", new Vector3(-110f, 0f, -120f)), ("Old Bridge", new Vector3(-50f, 0f, -50f)), ("Pond", new Vector3(120f, 0f, 60f)), ("Shrine", Shrine) })
             new SceneObject($"Warp {name}").AddComponent<DebugWarpPoint>().Transform.Position = at;
         var cutscenes = new SceneObject("Cutscenes").Transform;
@@ -44,7 +51,9 @@ internal static class LevelScene
         var utility = player.AddComponent<PlayerUtility>();
         utility.Controller = controller;
         utility.InputHandler = input;
-        player.AddComponent<KeyboardWalker>().Controller = controller;
+        player.AddComponent<PlayerWalker>().Controller = controller;
+        player.AddComponent<InputSettings>();
+        player.AddComponent<Animator>();
 
         var body = new SceneObject("Body", player.Transform).Transform;
         Prop(PrimitiveType.Capsule, Tinted(0x8C4A3C), "Cloak", body, new(0f, 1f, 0f), new(0.8f, 0.5f, 0.8f));
@@ -86,6 +95,16 @@ internal static class LevelScene
             Prop(PrimitiveType.Cylinder, Tinted(0x7A3A2E), "Pillar", shrine, new(x, 2.4f, 0f), new(0.5f, 2.4f, 0.5f));
         PointLight("Altar Light", shrine, new(0f, 2.5f, -1.5f), new Color(1f, 0.7f, 0.4f), 5f, 12f);
         shrine.SceneObject.AddComponent<LevelGoal>();
+    }
+
+    // Until the gate's own cutscene lands, the action button simply opens it.
+    static void BuildGate()
+    {
+        var spot = new SceneObject("Gate Action").AddComponent<ActionSpot>();
+        spot.Transform.Position = Gate;
+        spot.Radius = k_GateRadius;
+        spot.Icon = HudSprites.Interact;
+        spot.Target = SceneObject.Find(k_GatePath);
     }
 
     // The wanderer wakes by the campfire: stands up, then the lantern takes the flame.

@@ -1,4 +1,5 @@
 using Ostrel.Engine;
+using Ostrel.Engine.Animation;
 
 namespace Ostrel.Vesper01;
 
@@ -42,6 +43,9 @@ internal sealed class Ending : Behaviour
         fader.SetColor(Color.Black);
         var cutscene = Frames.FromRoutine(CutsceneUtility.Play(k_CutsceneTag, () => credits.SceneObject.SetActive(true)), this, token);
         await Frames.Yield(FrameStage.Update, token);
+        // The cutscene moves the character now; its state machine would fight it.
+        if (PlayerUtility.Get()?.GetComponent<Animator>() is { } animator)
+            animator.Enabled = false;
         await cutscene;
         fader.Push(true);
         await Frames.WaitWhile(() => credits.SceneObject.ActiveSelf, FrameStage.Update, token);

@@ -1,6 +1,7 @@
 using Ostrel.Engine;
 using Ostrel.Engine.Audio;
 using Ostrel.Engine.Rendering;
+using Ostrel.Engine.UI;
 
 namespace Ostrel.Vesper01;
 
@@ -68,6 +69,11 @@ internal sealed partial class InGame : Behaviour
         if (!m_InternalState.TrySetResult(default))
             throw new InvalidOperationException("already completed");
     }
+
+    /// <summary>Shows the HUD's action button with <paramref name="sprite"/> as its icon.</summary>
+    public void ShowActionButton(Sprite? sprite) => m_UI?.ShowActionButton(sprite);
+
+    public void HideActionButton() => m_UI?.HideActionButton(false);
 
     public void SetAlpha(float alpha) => m_UI?.SetAlpha(alpha);
 

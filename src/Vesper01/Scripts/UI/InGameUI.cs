@@ -4,15 +4,23 @@ using Ostrel.Engine.UI;
 
 namespace Ostrel.Vesper01;
 
-/// <summary>The heads-up display during play: its fades and the options button. Play goes on while the options are up.</summary>
+/// <summary>
+/// The heads-up display during play: its fades, the touch controls, the contextual action button and the
+/// options button, which fades out while any touch control is held. Play goes on while the options are up.
+/// </summary>
 internal sealed class InGameUI : Behaviour
 {
     CanvasGroup? m_RootCanvasGroup;
     CanvasGroupFader? m_Fader;
+    MobileButton? m_ActionButton;
+    VirtualStick? m_VirtualStick;
+    MoveCamera? m_MoveCamera;
     CanvasGroupFader? m_TopUIFader;
     CanvasGroupFader? m_OptionButtonFader;
     OptionDialog? m_OptionDialog;
     Button? m_OptionButton;
+
+    [NonSerialized] int m_PressCount;
 
     /// <summary>The HUD's root group, whose alpha level scripting sets directly.</summary>
     public CanvasGroup? RootCanvasGroup
@@ -26,6 +34,25 @@ internal sealed class InGameUI : Behaviour
     {
         get => m_Fader;
         set => m_Fader = value;
+    }
+
+    /// <summary>The contextual action button; hidden until level scripting shows it.</summary>
+    public MobileButton? ActionButton
+    {
+        get => m_ActionButton;
+        set => m_ActionButton = value;
+    }
+
+    public VirtualStick? VirtualStick
+    {
+        get => m_VirtualStick;
+        set => m_VirtualStick = value;
+    }
+
+    public MoveCamera? MoveCamera
+    {
+        get => m_MoveCamera;
+        set => m_MoveCamera = value;
     }
 
     /// <summary>The HUD's controls, hidden while the options are up.</summary>
@@ -54,6 +81,20 @@ internal sealed class InGameUI : Behaviour
         set => m_OptionButton = value;
     }
 
+    /// <summary>How many touch controls are held down now.</summary>
+    public int PressCount => m_PressCount;
+
+    /// <summary>Gives the action button <paramref name="sprite"/> as its icon, at the sprite's size, and fades it in.</summary>
+    public void ShowActionButton(Sprite? sprite)
+    {
+        if (m_ActionButton is not { } button)
+            return;
+        button.SetIconSprite(sprite);
+        button.Show();
+    }
+
+    public void HideActionButton(bool immediate = false) => m_ActionButton?.Hide(immediate);
+
     public IEnumerator Fade(float alpha)
     {
         if (m_Fader is null)
@@ -80,16 +121,47 @@ internal sealed class InGameUI : Behaviour
             m_OptionButton.Clicked += ShowOption;
     }
 
+    protected override void Start()
+    {
+        if (m_ActionButton is not null)
+        {
+            m_ActionButton.Hide(true);
+            m_ActionButton.Tapped += OnPressUI;
+        }
+        if (m_VirtualStick is not null)
+            m_VirtualStick.Tapped += OnPressUI;
+        if (m_MoveCamera is not null)
+            m_MoveCamera.Tapped += OnPressUI;
+    }
+
     async Task ShowOptionSync()
     {
-        m_TopUIFader?.SetAlpha(0f, false);
+        HideTopUI();
         try
         {
             await (m_OptionDialog ?? throw new InvalidOperationException("the HUD has no options dialog")).Show();
         }
         finally
         {
-            m_TopUIFader?.SetAlpha(1f, false);
+            ShowTopUI();
         }
+    }
+
+    void ShowTopUI() => m_TopUIFader?.SetAlpha(1f, false);
+
+    void HideTopUI() => m_TopUIFader?.SetAlpha(0f, false);
+
+    void ShowOptionButton() => m_OptionButtonFader?.SetAlpha(1f, false);
+
+    void HideOptionButton() => m_OptionButtonFader?.SetAlpha(0f, false);
+
+    // The options button steps aside while a finger is on any touch control.
+    void OnPressUI(bool pressed)
+    {
+        m_PressCount += pressed ? 1 : -1;
+        if (m_PressCount == 1)
+            HideOptionButton();
+        else if (m_PressCount == 0)
+            ShowOptionButton();
     }
 }
