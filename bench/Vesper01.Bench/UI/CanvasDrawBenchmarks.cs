@@ -8,9 +8,9 @@ namespace Vesper01.Bench.UI;
 
 /// <summary>
 /// Whole frames of a hidden 1280 × 720 window (vsync off) with a canvas of N elements: a third sliced buttons,
-/// a third text labels in English and Japanese, a third icons (about 2,800 quads for 500). The cost of the UI is
-/// the difference to N = 0; the headless rows are the CPU side alone (layout, text, draw list, batching).
-/// Needs a display (DISPLAY=:99 with Xvfb).
+/// a third text labels in English and Japanese, a third icons (about 1,470 quads for 500 drawn glyph by glyph,
+/// 500 with each label one quad from the label page). The cost of the UI is the difference to N = 0; the
+/// headless rows are the CPU side alone (layout, text, draw list, batching). Needs a display (DISPLAY=:99 with Xvfb).
 /// </summary>
 [MemoryDiagnoser]
 public class CanvasDrawBenchmarks
@@ -20,17 +20,15 @@ public class CanvasDrawBenchmarks
     [Params(0, 500)]
     public int Elements { get; set; }
 
-    /// <summary>Without a window: layout, text and the draw list only, no device.</summary>
-    [Params(false, true)]
-    public bool Headless { get; set; }
-
-
+    /// <summary>Headless: layout, text and the draw list only, no device. The window draws labels from the label page, or glyph by glyph to compare.</summary>
+    [Params(CanvasDrawMode.Window, CanvasDrawMode.WindowGlyphByGlyph, CanvasDrawMode.Headless)]
+    public CanvasDrawMode Mode { get; set; }
 
     [GlobalSetup]
     public void Setup()
     {
         var options = new HostOptions { HiddenWindow = true, VSync = false, Width = 1280, Height = 720 };
-        if (Headless)
+        if (Mode == CanvasDrawMode.Headless)
         {
             m_Host = new HeadlessHost(options);
             m_Host.AddSystem(new CanvasSystem());
@@ -39,6 +37,7 @@ public class CanvasDrawBenchmarks
         {
             var window = new WindowHost(options);
             window.AddSystem(new CanvasSystem()).Device = window.CanvasDevice;
+            window.CanvasDevice.CachesLabels = Mode == CanvasDrawMode.Window;
             m_Host = window;
         }
         var canvasObject = SceneObject.Create<RectTransform>("Canvas");

@@ -55,6 +55,9 @@ internal sealed class RaylibFontFace : FontFace, IDisposable
         }
     }
 
+    /// <summary>The atlas as last built, without building it (the canvas device asks whether a texture is one).</summary>
+    internal CanvasTexture? BuiltAtlas => m_Atlas;
+
     /// <summary>Glyphs in the atlas (for tests).</summary>
     internal int GlyphCount => m_Glyphs.Count;
 

@@ -50,6 +50,17 @@ internal sealed class RaylibFontProvider : IFontProvider, IDisposable
         m_Stale.Clear();
     }
 
+    /// <summary>Whether <paramref name="texture"/> is the atlas of a face held: white glyph coverage in alpha.</summary>
+    internal bool IsAtlas(CanvasTexture texture)
+    {
+        foreach (var face in m_Faces.Values)
+        {
+            if (ReferenceEquals(face.BuiltAtlas, texture))
+                return true;
+        }
+        return false;
+    }
+
     /// <summary>Faces held (for tests).</summary>
     internal int FaceCount => m_Faces.Count;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Ostrel.Engine.UI;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -171,8 +172,40 @@ internal sealed unsafe class CanvasVertexBuffer : IDisposable
         Rlgl.EnableVertexAttribute((uint)location);
     }
 
+    /// <summary>The quad's four corners (TL, BL, BR, TR, as raylib's own quads), y flipped for rlgl's top-down 2D space of <paramref name="height"/> pixels.</summary>
+    public static void Write(Span<Vertex> corners, in CanvasQuad quad, int height)
+    {
+        var color = Pack(quad.Color);
+        var width = Vector2.Distance(quad.BottomLeft, quad.BottomRight);
+        var tall = Vector2.Distance(quad.BottomLeft, quad.TopLeft);
+        var uvRect = new Vector4(quad.UvMin.X, quad.UvMin.Y, quad.UvMax.X, quad.UvMax.Y);
+        corners[0] = Corner(quad.TopLeft, quad.UvMin.X, quad.UvMin.Y, new Vector4(0f, tall, width, tall), quad, uvRect, color, height);
+        corners[1] = Corner(quad.BottomLeft, quad.UvMin.X, quad.UvMax.Y, new Vector4(0f, 0f, width, tall), quad, uvRect, color, height);
+        corners[2] = Corner(quad.BottomRight, quad.UvMax.X, quad.UvMax.Y, new Vector4(width, 0f, width, tall), quad, uvRect, color, height);
+        corners[3] = Corner(quad.TopRight, quad.UvMax.X, quad.UvMin.Y, new Vector4(width, tall, width, tall), quad, uvRect, color, height);
+    }
+
+    static Vertex Corner(Vector2 screen, float u, float v, Vector4 local, in CanvasQuad quad, Vector4 uvRect, uint color, int height) => new()
+    {
+        Position = new Vector3(screen.X, height - screen.Y, -0.5f),
+        TexCoord = new Vector2(u, v),
+        Color = color,
+        Local = local,
+        Border = quad.Slice,
+        BorderUv = quad.SliceUv,
+        UvRect = uvRect,
+    };
+
+    /// <summary>RGBA bytes in memory order, as the colour attribute reads them.</summary>
+    static uint Pack(Ostrel.Engine.Color c) => ToByte(c.R) | (uint)ToByte(c.G) << 8 | (uint)ToByte(c.B) << 16 | (uint)ToByte(c.A) << 24;
+
+    static byte ToByte(float channel) => (byte)Math.Clamp((int)MathF.Round(channel * 255f), 0, 255);
+
+    /// <summary>The transform of rlgl's current 2D drawing (the bound target's pixels, y down).</summary>
+    public static Matrix4x4 CurrentTransform() => Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+
     /// <summary>Uploads the first <paramref name="quads"/> quads and binds the shader; then <see cref="Draw"/> ranges of them.</summary>
-    public void Begin(int quads)
+    public void Begin(int quads, Matrix4x4 transform)
     {
         if (!m_Created)
             Create();
@@ -181,7 +214,7 @@ internal sealed unsafe class CanvasVertexBuffer : IDisposable
         fixed (Vertex* vertices = m_Vertices)
             Rlgl.UpdateVertexBuffer(m_Vbos[slot], vertices, quads * 4 * sizeof(Vertex), 0);
         Rlgl.EnableShader(Slices ? m_Shader.Id : Rlgl.GetShaderIdDefault());
-        Rlgl.SetUniformMatrix(m_MvpLocation, Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
+        Rlgl.SetUniformMatrix(m_MvpLocation, transform);
         if (!Slices)
         {
             var white = new Vector4(1f);
