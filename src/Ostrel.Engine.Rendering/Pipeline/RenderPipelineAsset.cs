@@ -39,7 +39,7 @@ public sealed class RenderPipelineAsset : EngineObject
     /// Sun shadow casters whose bounding radius is below this fraction of their distance from the camera cast no
     /// shadow (small props far away); 0 keeps every caster.
     /// </summary>
-    public float ShadowCasterCullRatio { get; set; } = 0.02f;
+    public float ShadowCasterCullRatio { get; set; } = 0.01f;
 
     /// <summary>At most this many point and spot lights are lit per camera.</summary>
     public int MaxAdditionalLights { get; set; } = 64;
