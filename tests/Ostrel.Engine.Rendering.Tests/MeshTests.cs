@@ -70,6 +70,23 @@ public sealed class MeshTests
         Assert.False(root.Transform.GetChild(0).SceneObject.GetComponent<MeshRenderer>()!.Enabled);
     }
 
+    [Fact]
+    public void Static_batching_splits_by_ground_cell_so_cells_can_be_culled()
+    {
+        using var host = new HeadlessHost();
+        var shader = ShaderRegistry.Register("Test/Batch", "#pass GBuffer\n#vertex\nvoid main(){}\n#fragment\nvoid main(){}\n");
+        var stone = new Material(shader, "Stone");
+        var root = new SceneObject("Level");
+        // Two in the cell at the origin, one a cell to the east, one a cell to the south-west.
+        Vector3[] places = [new(1f, 0f, 1f), new(30f, 0f, 5f), new(40f, 0f, 1f), new(-3f, 0f, -3f)];
+        foreach (var place in places)
+            Primitives.Create(PrimitiveType.Cube, stone, null, root.Transform).Transform.LocalPosition = place;
+        Assert.Equal(3, StaticBatching.Combine(root, cellSize: 32f));
+        var sizes = RenderRegistry.Renderers.Select(r => r.Mesh!.VertexCount).Order();
+        Assert.Equal([24, 24, 48], sizes);
+        Assert.Throws<ArgumentOutOfRangeException>(() => StaticBatching.Combine(root, cellSize: 0f));
+    }
+
     sealed class Vector3Comparer : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 x, Vector3 y) => Vector3.Distance(x, y) < 1e-4f;

@@ -127,13 +127,29 @@ public sealed class PipelineTests : IDisposable
             Primitives.Create(PrimitiveType.Sphere, instanced).Transform.Position = new Vector3(i % 20 - 10f, 0.5f, i / 20);
         var root = new SceneObject("Static");
         for (var i = 0; i < 200; i++)
-            Primitives.Create(PrimitiveType.Cube, m_Lit, null, root.Transform).Transform.Position = new Vector3(i % 20 - 10f, 1f, i / 20 + 10f);
+            Primitives.Create(PrimitiveType.Cube, m_Lit, null, root.Transform).Transform.Position = new Vector3(i % 20 + 1f, 1f, i / 20 + 10f);
         StaticBatching.Combine(root);
         m_Host.Run(1);
         var gbuffer = m_Device.Recorded.Where(r => r.List == "GBuffer" && r.Kind is CommandKind.DrawMesh or CommandKind.DrawMeshInstanced).ToList();
         Assert.Equal(200, gbuffer.Where(r => r.Kind == CommandKind.DrawMeshInstanced).Sum(r => r.Command.Count));
         Assert.True(gbuffer.Count <= 3, $"{gbuffer.Count} G-buffer draws");
         Assert.True(m_Device.LastFrameStats.DrawCalls < 20);
+    }
+
+    [Theory]
+    [InlineData(0.2f, -6f, 0.02f, true)]   // a pebble near the camera
+    [InlineData(0.2f, 18f, 0.02f, false)]  // the same pebble far off
+    [InlineData(4f, 18f, 0.02f, true)]     // a boulder far off
+    [InlineData(0.2f, 18f, 0f, true)]      // no size cull
+    public void Small_props_far_from_the_camera_cast_no_sun_shadow(float size, float z, float ratio, bool casts)
+    {
+        m_System.Asset.ShadowCasterCullRatio = ratio;
+        var prop = Primitives.Create(PrimitiveType.Cube, m_Lit, "Prop");
+        prop.Transform.LocalScale = new Vector3(size);
+        prop.Transform.Position = new Vector3(0f, size * 0.5f, z);
+        m_Host.Run(1);
+        var drawn = m_Device.Recorded.Any(r => r.List == "Main Light Shadows" && r.Kind == CommandKind.DrawMesh && r.Command.Matrix == prop.Transform.LocalToWorld);
+        Assert.Equal(casts, drawn);
     }
 
     [Fact]

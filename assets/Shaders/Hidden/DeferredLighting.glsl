@@ -63,9 +63,13 @@ void main()
     m[1][3] = 0.0;
     m[2][3] = 0.0;
     m[3][3] = 1.0;
-    float range = length(m[0].xyz);
-    v_Light = vec4(m[3].xyz, 1.0 / (range * range));
-    v_Direction = normalize(m[2].xyz);
+    // A narrow spot's volume is the smaller sphere through its apex around its cone (see Pack): the light sits
+    // one radius behind the centre and reaches 2 cos² of the radius.
+    float radius = length(m[2].xyz);
+    v_Direction = m[2].xyz / radius;
+    bool tight = 2.0 * v_Cone.x * v_Cone.x > 1.0 && v_Cone.x > 0.0;
+    float range = tight ? radius * 2.0 * v_Cone.x * v_Cone.x : radius;
+    v_Light = vec4(tight ? m[3].xyz - v_Direction * radius : m[3].xyz, 1.0 / (range * range));
     gl_Position = _MatrixVP * (m * vec4(a_Position, 1.0));
 }
 #fragment

@@ -38,24 +38,32 @@ internal sealed class DeferredLightingPass(BuiltinShaders shaders) : RenderPass(
     }
 
     /// <summary>
-    /// One light as an instance matrix: rotation × range and position in the affine part; the colour in the
-    /// free column (M14, M24, M34); the spot cone's outer and inner cosines, 12 bits each, in M44.
+    /// One light as an instance matrix: rotation × volume radius and the volume's centre in the affine part; the
+    /// colour in the free column (M14, M24, M34); the spot cone's outer and inner cosines, 12 bits each, in M44.
+    /// A spot narrower than 90° gets the sphere through its apex that holds its cone, radius range / (2 cos²),
+    /// centred that far along its axis: far fewer pixels than the sphere of its range.
     /// </summary>
     internal static Matrix4x4 Pack(Light light)
     {
         var range = MathF.Max(light.Type == LightType.Area ? light.Range + MathF.Max(light.AreaSize.X, light.AreaSize.Y) * 0.5f : light.Range, 0.01f);
-        var m = Matrix4x4.CreateScale(range) * Matrix4x4.CreateFromQuaternion(light.Transform.Rotation) * Matrix4x4.CreateTranslation(light.Transform.Position);
+        // Cone cosines as 12-bit steps; −1 (no cone) for lights other than spots.
+        float outer = Quantise(-1f), inner = Quantise(-1f);
+        if (light.Type == LightType.Spot)
+        {
+            outer = Quantise(MathF.Cos(light.SpotAngle * 0.5f * Rotation.DegreesToRadians));
+            inner = Quantise(MathF.Cos(MathF.Min(light.InnerSpotAngle, light.SpotAngle) * 0.5f * Rotation.DegreesToRadians));
+        }
+        // The shader decodes the quantised cosine, so the radius is made from that same value.
+        var cosine = outer / 4095f * 2f - 1f;
+        var tight = cosine > 0f && 2f * cosine * cosine > 1f;
+        var radius = tight ? range / (2f * cosine * cosine) : range;
+        var centre = tight ? light.Transform.Position + light.Direction * radius : light.Transform.Position;
+        var m = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateFromQuaternion(light.Transform.Rotation) * Matrix4x4.CreateTranslation(centre);
         var c = light.Color;
         m.M14 = c.R * light.Intensity;
         m.M24 = c.G * light.Intensity;
         m.M34 = c.B * light.Intensity;
-        float outer = -1f, inner = -1f;
-        if (light.Type == LightType.Spot)
-        {
-            outer = MathF.Cos(light.SpotAngle * 0.5f * Rotation.DegreesToRadians);
-            inner = MathF.Cos(MathF.Min(light.InnerSpotAngle, light.SpotAngle) * 0.5f * Rotation.DegreesToRadians);
-        }
-        m.M44 = Quantise(outer) * 4096f + Quantise(inner);
+        m.M44 = outer * 4096f + inner;
         return m;
     }
 

@@ -35,6 +35,12 @@ public sealed class RenderPipelineAsset : EngineObject
     /// <summary>Distance from the camera the sun's shadows cover.</summary>
     public float ShadowDistance { get; set; } = 60f;
 
+    /// <summary>
+    /// Sun shadow casters whose bounding radius is below this fraction of their distance from the camera cast no
+    /// shadow (small props far away); 0 keeps every caster.
+    /// </summary>
+    public float ShadowCasterCullRatio { get; set; } = 0.01f;
+
     /// <summary>At most this many point and spot lights are lit per camera.</summary>
     public int MaxAdditionalLights { get; set; } = 64;
 

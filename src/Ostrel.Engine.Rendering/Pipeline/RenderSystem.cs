@@ -167,6 +167,8 @@ public sealed class RenderSystem : EngineSystem
         m_Transparent.Clear();
         var shadowFrustum = data.MainLightShadows ? Frustum.FromViewProjection(data.MainLightShadowMatrix) : default;
         var mask = data.Camera.CullingMask;
+        var casterRatio = Asset.ShadowCasterCullRatio;
+        var casterRatio2 = casterRatio * casterRatio;
         foreach (var renderer in RenderRegistry.Renderers)
         {
             var material = renderer.SharedMaterial;
@@ -175,7 +177,9 @@ public sealed class RenderSystem : EngineSystem
             var bounds = renderer.Bounds;
             var visible = data.Frustum.Intersects(bounds);
             renderer.IsVisible = visible;
-            if (data.MainLightShadows && renderer.ShadowCasting != ShadowCastingMode.Off && !material.IsTransparent && shadowFrustum.Intersects(bounds))
+            if (data.MainLightShadows && renderer.ShadowCasting != ShadowCastingMode.Off && !material.IsTransparent
+                && bounds.Extents.LengthSquared() >= casterRatio2 * Vector3.DistanceSquared(bounds.Center, data.CameraPosition)
+                && shadowFrustum.Intersects(bounds))
                 data.ShadowCasters.Add(renderer);
             if (!visible || renderer.ShadowCasting == ShadowCastingMode.ShadowsOnly)
                 continue;

@@ -3,30 +3,38 @@ using System.Numerics;
 namespace Ostrel.Engine.Rendering;
 
 /// <summary>
-/// Merges static mesh renderers by material into a few world-space meshes, so level geometry costs one draw
-/// per material (and per 65,536 vertices). The originals stay (for colliders and logic) with their renderers disabled.
+/// Merges static mesh renderers by material and by ground cell into world-space meshes, so level geometry costs
+/// one draw per material and cell (and per 65,536 vertices) while cameras and the shadow map can still cull
+/// cells they do not see. The originals stay (for colliders and logic) with their renderers disabled.
 /// </summary>
 public static class StaticBatching
 {
     const int k_MaxVertices = 65536;
 
-    /// <summary>Combines the enabled mesh renderers under <paramref name="root"/>; returns the combined objects made.</summary>
-    public static int Combine(SceneObject root, string name = "Combined Mesh")
+    /// <summary>
+    /// Combines the enabled mesh renderers under <paramref name="root"/> into one mesh per material and square
+    /// cell of <paramref name="cellSize"/> metres on the ground (by each renderer's centre); returns the combined objects made.
+    /// </summary>
+    public static int Combine(SceneObject root, string name = "Combined Mesh", float cellSize = 48f)
     {
+        if (!(cellSize > 0f))
+            throw new ArgumentOutOfRangeException(nameof(cellSize), "the batching cell size must be positive");
         var renderers = new List<MeshRenderer>();
         // Scenes are often combined while they are still being built, before anything in them is active.
         root.GetComponentsInChildren(renderers, includeInactive: true);
-        var groups = new Dictionary<Material, List<MeshRenderer>>();
+        var groups = new Dictionary<(Material Material, int X, int Z), List<MeshRenderer>>();
         foreach (var renderer in renderers)
         {
             if (!renderer.Enabled || !ActiveUpTo(renderer.Transform, root.Transform) || renderer.SharedMaterial is not { } material || renderer.Mesh is null)
                 continue;
-            if (!groups.TryGetValue(material, out var list))
-                groups[material] = list = [];
+            var centre = renderer.Bounds.Center;
+            var key = (material, (int)MathF.Floor(centre.X / cellSize), (int)MathF.Floor(centre.Z / cellSize));
+            if (!groups.TryGetValue(key, out var list))
+                groups[key] = list = [];
             list.Add(renderer);
         }
         var made = 0;
-        foreach (var (material, list) in groups)
+        foreach (var ((material, _, _), list) in groups)
         {
             var start = 0;
             while (start < list.Count)

@@ -100,6 +100,33 @@ public sealed class DeferredRendererPixelTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void A_spot_light_lights_its_cone_and_nothing_beside_it()
+    {
+        Render(() =>
+        {
+            var camera = BuildScene();
+            var spot = new SceneObject("Red Spot").AddComponent<Light>();
+            spot.Type = LightType.Spot;
+            spot.Color = new Color(1f, 0.1f, 0.05f);
+            spot.Intensity = 60f;
+            spot.Range = 6f;
+            spot.SpotAngle = 40f;
+            spot.InnerSpotAngle = 30f;
+            spot.Transform.Position = new Vector3(3f, 3f, -3f);
+            spot.Transform.Rotation = Rotation.LookRotation(-Vector3.UnitY, Vector3.UnitZ);
+            return camera;
+        }, "spot", (host, camera) =>
+        {
+            // Under the light, near the rim of the cone (12° off its axis), and outside it (40° off).
+            Vector3[] places = [new(3f, 0f, -3f), new(3f, 0f, -2.36f), new(3f, 0f, -0.5f)];
+            var redness = places.Select(p => ToPixel(camera, p)).Select(p => host.Pixel(p.X, p.Y)).Select(c => c.R - c.B).ToArray();
+            output.WriteLine($"red minus blue: under {redness[0]}, rim {redness[1]}, outside {redness[2]}");
+            Assert.True(redness[0] > redness[2] + 0.1f, "the ground under the spot is not lit red");
+            Assert.True(redness[1] > redness[2] + 0.08f, "the rim of the spot's cone is not lit");
+        });
+    }
+
+    [Fact]
     public void Dusk_sky_is_brighter_at_the_horizon_than_at_the_zenith()
     {
         Render(() =>

@@ -93,7 +93,10 @@ public static class RenderTestScene
         }
         var ground = new SceneObject("Ground");
         ground.AddComponent<MeshFilter>().SharedMesh = MeshGenerator.Terrain(heights, 160f / cells, 160f / cells, "Ground", centred: true);
-        ground.AddComponent<MeshRenderer>().SharedMaterial = Surface(lit, "Moss Ground", new Color(0.16f, 0.22f, 0.11f), 0.15f);
+        var renderer = ground.AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = Surface(lit, "Moss Ground", new Color(0.16f, 0.22f, 0.11f), 0.15f);
+        // Its slopes stay under 4°, far below the sun's 16°: it can never shade itself, only receive.
+        renderer.ShadowCasting = ShadowCastingMode.Off;
     }
 
     static void BuildBoxes(Shader lit, Random random)
