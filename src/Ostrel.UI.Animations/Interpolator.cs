@@ -7,30 +7,25 @@ namespace Ostrel.UI.Animations;
 internal static class Interpolator<T>
 {
     /// <summary>Blends from → to at a weight clamped to [0, 1].</summary>
-    public static Func<T, T, float, T>? Value;
-
-    static Interpolator() => Interpolator.Initialize();
+    public static readonly Func<T, T, float, T>? Value = (Func<T, T, float, T>?)Interpolator.s_Entries.GetValueOrDefault(typeof(T));
 }
 
-/// <summary>Fills every <see cref="Interpolator{T}"/> entry at once, the first time any of them is touched.</summary>
+/// <summary>
+/// The one table behind every <see cref="Interpolator{T}"/>: all six entries are made together by one
+/// initialiser, the first time any of them is used. The runtime runs a type's initialiser once, so the
+/// table is whole whichever thread asks first.
+/// </summary>
 internal static class Interpolator
 {
-    static bool s_Initialized;
-
-    public static void Initialize()
+    internal static readonly IReadOnlyDictionary<Type, Delegate> s_Entries = new Dictionary<Type, Delegate>
     {
-        // Set first: each assignment below runs the static constructor of its table, which calls back here.
-        if (s_Initialized)
-            return;
-        s_Initialized = true;
-
-        Interpolator<float>.Value = static (from, to, weight) => from + (to - from) * Clamp(weight);
-        Interpolator<Vector3>.Value = static (from, to, weight) => from + (to - from) * Clamp(weight);
-        Interpolator<Vector2>.Value = static (from, to, weight) => from + (to - from) * Clamp(weight);
+        [typeof(float)] = new Func<float, float, float, float>(static (from, to, weight) => from + (to - from) * Clamp(weight)),
+        [typeof(Vector3)] = new Func<Vector3, Vector3, float, Vector3>(static (from, to, weight) => from + (to - from) * Clamp(weight)),
+        [typeof(Vector2)] = new Func<Vector2, Vector2, float, Vector2>(static (from, to, weight) => from + (to - from) * Clamp(weight)),
         // Quaternion.Lerp takes the shorter arc and normalises, so a blend never swings the long way round
         // nor collapses when the two rotations are given with opposite signs.
-        Interpolator<Quaternion>.Value = static (from, to, weight) => Quaternion.Lerp(from, to, Clamp(weight));
-        Interpolator<Rect>.Value = static (from, to, weight) =>
+        [typeof(Quaternion)] = new Func<Quaternion, Quaternion, float, Quaternion>(static (from, to, weight) => Quaternion.Lerp(from, to, Clamp(weight))),
+        [typeof(Rect)] = new Func<Rect, Rect, float, Rect>(static (from, to, weight) =>
         {
             var w = Clamp(weight);
             return new Rect(
@@ -38,9 +33,9 @@ internal static class Interpolator
                 from.Y + (to.Y - from.Y) * w,
                 from.Width + (to.Width - from.Width) * w,
                 from.Height + (to.Height - from.Height) * w);
-        };
-        Interpolator<Color>.Value = static (from, to, weight) => Color.LerpUnclamped(from, to, Clamp(weight));
-    }
+        }),
+        [typeof(Color)] = new Func<Color, Color, float, Color>(static (from, to, weight) => Color.LerpUnclamped(from, to, Clamp(weight))),
+    };
 
     static float Clamp(float weight) => weight < 0f ? 0f : weight > 1f ? 1f : weight;
 }
