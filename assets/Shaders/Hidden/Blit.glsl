@@ -2,14 +2,7 @@
 uniform sampler2D _MainTex;
 
 #pass Copy
-#cull off
-#ztest always
-#zwrite off
-#vertex
-#include Include/FullScreenVertex
-#fragment
-in vec2 v_Uv;
-out vec4 o_Color;
+#fullscreen
 void main()
 {
     o_Color = texture(_MainTex, v_Uv);

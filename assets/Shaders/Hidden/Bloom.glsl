@@ -12,14 +12,7 @@ vec3 Box4(vec2 uv)
 }
 
 #pass Prefilter
-#cull off
-#ztest always
-#zwrite off
-#vertex
-#include Include/FullScreenVertex
-#fragment
-in vec2 v_Uv;
-out vec4 o_Color;
+#fullscreen
 void main()
 {
     vec3 c = min(Box4(v_Uv), vec3(_BloomParams.z));
@@ -33,28 +26,14 @@ void main()
 }
 
 #pass Downsample
-#cull off
-#ztest always
-#zwrite off
-#vertex
-#include Include/FullScreenVertex
-#fragment
-in vec2 v_Uv;
-out vec4 o_Color;
+#fullscreen
 void main()
 {
     o_Color = vec4(Box4(v_Uv), 1.0);
 }
 
 #pass Upsample
-#cull off
-#ztest always
-#zwrite off
-#vertex
-#include Include/FullScreenVertex
-#fragment
-in vec2 v_Uv;
-out vec4 o_Color;
+#fullscreen
 void main()
 {
     vec3 high = texture(_MainTex, v_Uv).rgb;

@@ -9,15 +9,8 @@ uniform mat4 _InverseViewProjection;
 uniform vec4 _WorldSpaceCameraPos;
 
 #pass Lighting
-#cull off
-#ztest always
-#zwrite off
 #blend additive
-#vertex
-#include Include/FullScreenVertex
-#fragment
-in vec2 v_Uv;
-out vec4 o_Color;
+#fullscreen
 void main()
 {
     float depth = texture(_CameraDepthTexture, v_Uv).r;

@@ -22,14 +22,7 @@ vec3 Encode(vec3 linear)
 }
 
 #pass Composite
-#cull off
-#ztest always
-#zwrite off
-#vertex
-#include Include/FullScreenVertex
-#fragment
-in vec2 v_Uv;
-out vec4 o_Color;
+#fullscreen
 void main()
 {
     vec3 c = texture(_MainTex, v_Uv).rgb;
@@ -44,14 +37,7 @@ void main()
 }
 
 #pass Copy
-#cull off
-#ztest always
-#zwrite off
-#vertex
-#include Include/FullScreenVertex
-#fragment
-in vec2 v_Uv;
-out vec4 o_Color;
+#fullscreen
 void main()
 {
     o_Color = vec4(Encode(texture(_MainTex, v_Uv).rgb), 1.0);

@@ -9,14 +9,7 @@ float Luma(vec3 c)
 }
 
 #pass Easu
-#cull off
-#ztest always
-#zwrite off
-#vertex
-#include Include/FullScreenVertex
-#fragment
-in vec2 v_Uv;
-out vec4 o_Color;
+#fullscreen
 
 vec3 Tap(vec2 texel)
 {
@@ -84,14 +77,7 @@ void main()
 }
 
 #pass Rcas
-#cull off
-#ztest always
-#zwrite off
-#vertex
-#include Include/FullScreenVertex
-#fragment
-in vec2 v_Uv;
-out vec4 o_Color;
+#fullscreen
 void main()
 {
     ivec2 p = ivec2(v_Uv * _UpscaleParams.xy);

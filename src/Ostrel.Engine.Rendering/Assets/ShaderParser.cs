@@ -7,10 +7,14 @@ namespace Ostrel.Engine.Rendering;
 /// Reads a shader file. Directives start a line: <c>#queue N</c>, <c>#keywords A B</c>, <c>#include Name</c>,
 /// <c>#pass Name</c>, then per pass <c>#cull back|front|off</c>, <c>#ztest lequal|less|greater|gequal|equal|always</c>,
 /// <c>#zwrite on|off</c>, <c>#blend off|alpha|additive|premultiplied|multiply</c>, and <c>#vertex</c> / <c>#fragment</c>
-/// before each stage. Code before the first pass is common to all passes.
+/// before each stage. <c>#fullscreen</c> stands for the usual full-screen pass: no culling, depth test always,
+/// no depth writes, the full-screen vertex stage, and a fragment stage that reads <c>v_Uv</c> and writes
+/// <c>o_Color</c>. Code before the first pass is common to all passes.
 /// </summary>
 internal static class ShaderParser
 {
+    const string k_FullScreenVertex = "Include/FullScreenVertex";
+
     public static Shader Parse(string name, string text, Func<string, string?> include)
     {
         var common = new StringBuilder();
@@ -100,6 +104,13 @@ internal static class ShaderParser
                     target = fragment = new StringBuilder();
                     if (passName is null)
                         throw new FormatException($"{name}:{lineNumber}: #fragment outside a pass");
+                    continue;
+                case "#fullscreen":
+                    if (passName is null)
+                        throw new FormatException($"{name}:{lineNumber}: #fullscreen outside a pass");
+                    state = state with { Cull = CullMode.Off, DepthTest = DepthTest.Always, DepthWrite = false };
+                    vertex = new StringBuilder(include(k_FullScreenVertex) ?? throw new FormatException($"{name}:{lineNumber}: include not found: {k_FullScreenVertex}")).Append('\n');
+                    target = fragment = new StringBuilder("in vec2 v_Uv;\nout vec4 o_Color;\n");
                     continue;
                 case "#version":
                     continue; // the device writes the version line
