@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ostrel.Engine;
 using Ostrel.Engine.UI;
+using static Ostrel.Vesper01.UiKit;
 
 namespace Ostrel.Vesper01;
 
@@ -13,14 +14,6 @@ public static class UiGalleryScene
 {
     public const string Name = "ui-gallery";
 
-    // Dusk: indigo night, warm lantern amber, stone lavender.
-    static readonly Color s_Background = Color.FromHex(0x14162E);
-    static readonly Color s_PanelColor = Color.FromHex(0x242848);
-    static readonly Color s_Raised = Color.FromHex(0x323862);
-    static readonly Color s_Amber = Color.FromHex(0xF0A35E);
-    static readonly Color s_Ink = Color.FromHex(0xF3EADB);
-    static readonly Color s_Muted = Color.FromHex(0xA8A5C6);
-    static readonly Color s_Deep = Color.FromHex(0x1A1A2E);
 
     public static void Build(Scene scene)
     {
@@ -30,22 +23,22 @@ public static class UiGalleryScene
         var root = canvas.RectTransform;
 
         var background = Place("Background", root, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        Image(background, null, s_Background).RaycastTarget = false;
+        Image(background, null, Night).RaycastTarget = false;
         var glow = Place("Horizon Glow", root, Vector2.Zero, new Vector2(1f, 0f), Vector2.Zero, new Vector2(0f, 420f), new Vector2(0.5f, 0f));
         var glowImage = glow.SceneObject.AddComponent<RawImage>();
-        glowImage.Texture = Gradient("Horizon", s_Amber.WithAlpha(0f), s_Amber.WithAlpha(0.22f));
+        glowImage.Texture = Gradient("Horizon", Amber.WithAlpha(0f), Amber.WithAlpha(0.22f));
         glowImage.RaycastTarget = false;
 
-        Label(Place("Title", root, new(0f, 1f), new(0f, 1f), new(96f, -64f), new(1100f, 64f), new(0f, 1f)), "UI Gallery  ·  UIギャラリー", 52, s_Ink);
+        Label(Place("Title", root, new(0f, 1f), new(0f, 1f), new(96f, -64f), new(1100f, 64f), new(0f, 1f)), "UI Gallery  ·  UIギャラリー", 52, Ink);
         Label(Place("Subtitle", root, new(0f, 1f), new(0f, 1f), new(98f, -132f), new(1400f, 40f), new(0f, 1f)),
-            "Every control of the canvas, at dusk  —  夕暮れの部品集", 28, s_Muted);
+            "Every control of the canvas, at dusk  —  夕暮れの部品集", 28, Muted);
 
         BuildControls(PanelAt(root, "Controls Panel", new Vector2(96f, -200f), new Vector2(900f, 700f)));
         BuildList(PanelAt(root, "List Panel", new Vector2(1044f, -200f), new Vector2(780f, 540f)));
         BuildHalfAlpha(root);
         Label(Place("Story", root, new(0f, 1f), new(0f, 1f), new(96f, -940f), new(900f, 100f), new(0f, 1f)),
             "At dusk a small wanderer carries a failing lantern up the valley.  灯りを手に谷を登り、古い祠に光を返すと、谷の灯籠がひとつずつ目を覚ます。",
-            26, s_Muted).LineSpacing = 1.25f;
+            26, Muted).LineSpacing = 1.25f;
     }
 
     static void BuildControls(RectTransform panel)
@@ -53,8 +46,8 @@ public static class UiGalleryScene
         Heading(panel, "Controls  操作", -40f);
 
         var buttons = Row(panel, "Buttons", -110f, 72f);
-        ButtonWith(buttons, "Start Button", "Start  はじめる", s_Amber, s_Deep, 300f);
-        ButtonWith(buttons, "Credits Button", "Credits  クレジット", s_Raised, s_Ink, 320f);
+        ButtonWith(buttons, "Start Button", "Start  はじめる", Amber, Deep, 300f);
+        ButtonWith(buttons, "Credits Button", "Credits  クレジット", Raised, Ink, 320f);
 
         Caption(panel, "Quality  画質", -218f);
         var quality = Row(panel, "Quality Toggles", -258f, 64f);
@@ -80,7 +73,7 @@ public static class UiGalleryScene
         var view = Place("Scroll View", panel, new(0f, 0f), new(1f, 1f), new(0f, -40f), new(-64f, -160f));
         var scroll = view.SceneObject.AddComponent<ScrollView>();
         view.SceneObject.AddComponent<RectMask>();
-        Image(view, UISprites.Button, s_Deep.WithAlpha(0.55f), ImageType.Sliced);
+        Image(view, UISprites.Button, Deep.WithAlpha(0.55f), ImageType.Sliced);
         var content = Place("Content", view, new(0f, 1f), new(1f, 1f), Vector2.Zero, Vector2.Zero, new(0.5f, 1f));
         var layout = content.SceneObject.AddComponent<VerticalLayoutGroup>();
         layout.Padding = Padding.All(14f);
@@ -94,9 +87,9 @@ public static class UiGalleryScene
         {
             var row = Place($"Row {i + 1}", content, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(0f, 64f));
             row.SceneObject.AddComponent<LayoutElement>().PreferredHeight = 64f;
-            Image(row, UISprites.Button, i % 2 == 0 ? s_Raised : s_PanelColor, ImageType.Sliced);
+            Image(row, UISprites.Button, i % 2 == 0 ? Raised : Panel, ImageType.Sliced);
             row.SceneObject.AddComponent<Button>();
-            Label(Inset("Label", row, 28f, 28f), $"{i + 1:00}   {places[i]}", 28, s_Ink, TextAnchor.MiddleLeft);
+            Label(Inset("Label", row, 28f, 28f), $"{i + 1:00}   {places[i]}", 28, Ink, TextAnchor.MiddleLeft);
         }
     }
 
@@ -104,15 +97,15 @@ public static class UiGalleryScene
     {
         var card = Place("Half Alpha Group", root, new(0f, 1f), new(0f, 1f), new(1044f, -780f), new(780f, 120f), new(0f, 1f));
         card.SceneObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
-        Image(card, UISprites.Panel, s_Raised, ImageType.Sliced);
+        Image(card, UISprites.Panel, Raised, ImageType.Sliced);
         var swatch = Place("Swatch", card, new(0f, 0.5f), new(0f, 0.5f), new(32f, 0f), new(120f, 72f), new(0f, 0.5f));
-        Image(swatch, UISprites.Button, s_Amber, ImageType.Sliced);
-        Label(Inset("Label", card, 184f, 32f), "Half-alpha group  半透明グループ", 30, s_Ink, TextAnchor.MiddleLeft);
+        Image(swatch, UISprites.Button, Amber, ImageType.Sliced);
+        Label(Inset("Label", card, 184f, 32f), "Half-alpha group  半透明グループ", 30, Ink, TextAnchor.MiddleLeft);
 
         var sky = Place("Sky Swatch", root, new(0f, 1f), new(0f, 1f), new(1044f, -930f), new(380f, 60f), new(0f, 1f));
         sky.SceneObject.AddComponent<RawImage>().Texture = Gradient("Dusk Sky", Color.FromHex(0x2B2A63), Color.FromHex(0xF2A65E));
         Label(Place("Sky Label", root, new(0f, 1f), new(0f, 1f), new(1448f, -930f), new(420f, 60f), new(0f, 1f)),
-            "Raw image: the dusk sky  空", 26, s_Muted, TextAnchor.MiddleLeft);
+            "Raw image: the dusk sky  空", 26, Muted, TextAnchor.MiddleLeft);
     }
 
     static RectTransform PanelAt(RectTransform root, string name, Vector2 topLeft, Vector2 size)
@@ -120,15 +113,15 @@ public static class UiGalleryScene
         var shadow = Place(name + " Shadow", root, new(0f, 1f), new(0f, 1f), topLeft + new Vector2(-24f, 14f), size + new Vector2(48f, 48f), new(0f, 1f));
         Image(shadow, UISprites.Shadow, Color.Black.WithAlpha(0.6f), ImageType.Sliced).RaycastTarget = false;
         var panel = Place(name, root, new(0f, 1f), new(0f, 1f), topLeft, size, new(0f, 1f));
-        Image(panel, UISprites.Panel, s_PanelColor.WithAlpha(0.96f), ImageType.Sliced);
+        Image(panel, UISprites.Panel, Panel.WithAlpha(0.96f), ImageType.Sliced);
         return panel;
     }
 
     static void Heading(RectTransform panel, string text, float y) =>
-        Label(Place("Heading", panel, new(0f, 1f), new(1f, 1f), new(48f, y), new(-96f, 44f), new(0f, 1f)), text, 34, s_Ink);
+        Label(Place("Heading", panel, new(0f, 1f), new(1f, 1f), new(48f, y), new(-96f, 44f), new(0f, 1f)), text, 34, Ink);
 
     static void Caption(RectTransform panel, string text, float y) =>
-        Label(Place(text, panel, new(0f, 1f), new(1f, 1f), new(48f, y), new(-96f, 34f), new(0f, 1f)), text, 26, s_Muted);
+        Label(Place(text, panel, new(0f, 1f), new(1f, 1f), new(48f, y), new(-96f, 34f), new(0f, 1f)), text, 26, Muted);
 
     static RectTransform Row(RectTransform panel, string name, float y, float height)
     {
@@ -152,28 +145,28 @@ public static class UiGalleryScene
     static void ChoiceToggle(RectTransform parent, string name, string text, ToggleGroup group, bool on)
     {
         var rect = Place(name, parent, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(220f, 64f));
-        Image(rect, UISprites.Button, s_Raised, ImageType.Sliced);
+        Image(rect, UISprites.Button, Raised, ImageType.Sliced);
         var check = Place("On", rect, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         var toggle = rect.SceneObject.AddComponent<Toggle>();
-        toggle.Graphic = Image(check, UISprites.Button, s_Amber, ImageType.Sliced);
+        toggle.Graphic = Image(check, UISprites.Button, Amber, ImageType.Sliced);
         toggle.Graphic.RaycastTarget = false;
-        var label = Label(Place("Label", rect, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero), text, 28, s_Ink, TextAnchor.MiddleCenter);
+        var label = Label(Place("Label", rect, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero), text, 28, Ink, TextAnchor.MiddleCenter);
         toggle.SetIsOnWithoutNotify(on);
-        label.Color = on ? s_Deep : s_Ink;
-        toggle.ValueChanged += isOn => label.Color = isOn ? s_Deep : s_Ink;
+        label.Color = on ? Deep : Ink;
+        toggle.ValueChanged += isOn => label.Color = isOn ? Deep : Ink;
         toggle.Group = group;
     }
 
     static void CheckToggle(RectTransform rect, string text, bool on)
     {
         var box = Place("Box", rect, new(0f, 0.5f), new(0f, 0.5f), Vector2.Zero, new Vector2(44f, 44f), new(0f, 0.5f));
-        Image(box, UISprites.Button, s_Raised, ImageType.Sliced).PixelsPerUnitMultiplier = 1.6f;
+        Image(box, UISprites.Button, Raised, ImageType.Sliced).PixelsPerUnitMultiplier = 1.6f;
         var mark = Place("Check", box, new(0.5f), new(0.5f), Vector2.Zero, new Vector2(36f, 36f));
         var toggle = rect.SceneObject.AddComponent<Toggle>();
         toggle.TargetGraphic = box.SceneObject.GetComponent<Image>();
-        toggle.Graphic = Image(mark, UISprites.IconCheck, s_Amber);
+        toggle.Graphic = Image(mark, UISprites.IconCheck, Amber);
         toggle.SetIsOnWithoutNotify(on);
-        Label(Inset("Label", rect, 64f, 0f), text, 28, s_Ink, TextAnchor.MiddleLeft);
+        Label(Inset("Label", rect, 64f, 0f), text, 28, Ink, TextAnchor.MiddleLeft);
         // The whole row takes the click, not just the box.
         Image(rect, null, Color.Clear);
     }
@@ -183,20 +176,20 @@ public static class UiGalleryScene
         var rect = Place("Music Slider", panel, new(0f, 1f), new(0f, 1f), new(48f, y), new(620f, 48f), new(0f, 1f));
         Image(rect, null, Color.Clear);
         var track = Place("Track", rect, new(0f, 0.5f), new(1f, 0.5f), Vector2.Zero, new Vector2(-24f, 12f));
-        Image(track, UISprites.Pill, s_Raised, ImageType.Sliced).PixelsPerUnitMultiplier = 2f;
+        Image(track, UISprites.Pill, Raised, ImageType.Sliced).PixelsPerUnitMultiplier = 2f;
         var fillArea = Place("Fill Area", rect, new(0f, 0.5f), new(1f, 0.5f), Vector2.Zero, new Vector2(-24f, 12f));
         var fill = Place("Fill", fillArea, Vector2.Zero, new(0f, 1f), Vector2.Zero, Vector2.Zero, new(0f, 0.5f));
-        Image(fill, UISprites.Pill, s_Amber, ImageType.Sliced).PixelsPerUnitMultiplier = 2f;
+        Image(fill, UISprites.Pill, Amber, ImageType.Sliced).PixelsPerUnitMultiplier = 2f;
         var slideArea = Place("Handle Slide Area", rect, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-24f, 0f));
         var handle = Place("Handle", slideArea, Vector2.Zero, new(0f, 1f), Vector2.Zero, new Vector2(40f, -8f));
-        Image(handle, UISprites.Circle, s_Ink);
+        Image(handle, UISprites.Circle, Ink);
         var slider = rect.SceneObject.AddComponent<Slider>();
         slider.TargetGraphic = handle.SceneObject.GetComponent<Image>();
         slider.FillRect = fill;
         slider.HandleRect = handle;
         slider.MaxValue = 100f;
         slider.WholeNumbers = true;
-        var value = Label(Place("Value", panel, new(0f, 1f), new(0f, 1f), new(680f, y), new(120f, 48f), new(0f, 1f)), "", 30, s_Amber, TextAnchor.MiddleRight);
+        var value = Label(Place("Value", panel, new(0f, 1f), new(0f, 1f), new(680f, y), new(120f, 48f), new(0f, 1f)), "", 30, Amber, TextAnchor.MiddleRight);
         slider.ValueChanged += v => value.Content = ((int)v).ToString(System.Globalization.CultureInfo.InvariantCulture);
         slider.Value = 63f;
     }
@@ -204,22 +197,11 @@ public static class UiGalleryScene
     static void IconButton(RectTransform parent, string name, Sprite icon)
     {
         var rect = Place(name, parent, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(72f, 72f));
-        Image(rect, UISprites.Circle, s_Raised);
+        Image(rect, UISprites.Circle, Raised);
         rect.SceneObject.AddComponent<Button>();
-        var glyph = Image(Place("Icon", rect, new(0.5f), new(0.5f), Vector2.Zero, new Vector2(44f, 44f)), icon, s_Ink);
+        var glyph = Image(Place("Icon", rect, new(0.5f), new(0.5f), Vector2.Zero, new Vector2(44f, 44f)), icon, Ink);
         glyph.PreserveAspect = true;
         glyph.RaycastTarget = false;
-    }
-
-    static RectTransform Place(string name, RectTransform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size, Vector2? pivot = null)
-    {
-        var rect = (RectTransform)SceneObject.Create<RectTransform>(name, parent).Transform;
-        rect.AnchorMin = anchorMin;
-        rect.AnchorMax = anchorMax;
-        rect.Pivot = pivot ?? new Vector2(0.5f);
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        return rect;
     }
 
     /// <summary>A child stretched over its parent, inset by <paramref name="left"/> and <paramref name="right"/>.</summary>
@@ -229,41 +211,5 @@ public static class UiGalleryScene
         rect.OffsetMin = new Vector2(left, 0f);
         rect.OffsetMax = new Vector2(-right, 0f);
         return rect;
-    }
-
-    static Image Image(RectTransform rect, Sprite? sprite, Color color, ImageType type = ImageType.Simple)
-    {
-        var image = rect.SceneObject.AddComponent<Image>();
-        image.Sprite = sprite;
-        image.Type = type;
-        image.Color = color;
-        return image;
-    }
-
-    static Text Label(RectTransform rect, string content, int size, Color color, TextAnchor alignment = TextAnchor.UpperLeft)
-    {
-        var text = rect.SceneObject.AddComponent<Text>();
-        text.Content = content;
-        text.FontSize = size;
-        text.Color = color;
-        text.Alignment = alignment;
-        text.RaycastTarget = false;
-        return text;
-    }
-
-    /// <summary>A vertical gradient, top colour to bottom colour (the level's sky runs indigo to amber).</summary>
-    static CanvasTexture Gradient(string name, Color top, Color bottom)
-    {
-        const int k_Height = 64;
-        var pixels = new byte[k_Height * 4];
-        for (var y = 0; y < k_Height; y++)
-        {
-            var c = Color.Lerp(top, bottom, y / (k_Height - 1f));
-            pixels[y * 4] = (byte)(c.R * 255f);
-            pixels[y * 4 + 1] = (byte)(c.G * 255f);
-            pixels[y * 4 + 2] = (byte)(c.B * 255f);
-            pixels[y * 4 + 3] = (byte)(c.A * 255f);
-        }
-        return new CanvasTexture(name, 1, k_Height, pixels);
     }
 }
