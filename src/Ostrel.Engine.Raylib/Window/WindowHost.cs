@@ -84,7 +84,10 @@ public sealed class WindowHost : EngineHost
         FramesRun++;
         m_Input.Poll(Input.Feed);
         if (RL.IsKeyPressed(KeyboardKey.F11) || (RL.IsKeyPressed(KeyboardKey.Enter) && (RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt))))
+        {
             RL.ToggleBorderlessWindowed();
+            SetFullScreen(!Screen.FullScreen);
+        }
         SetScreenSize(RL.GetRenderWidth(), RL.GetRenderHeight());
         if (!Options.HiddenWindow)
         {

@@ -178,6 +178,9 @@ public abstract class EngineHost : IDisposable
     /// <summary>Reports the drawable size; call from <see cref="PollPlatform"/> when the window changed.</summary>
     protected static void SetScreenSize(int width, int height) => Screen.SetSize(width, height);
 
+    /// <summary>Reports whether the window now covers the whole display.</summary>
+    protected static void SetFullScreen(bool fullScreen) => Screen.FullScreen = fullScreen;
+
     /// <summary>
     /// Ends the run: quit moments, preferences saved, every scene's objects destroyed, systems shut down.
     /// Safe to call more than once.
