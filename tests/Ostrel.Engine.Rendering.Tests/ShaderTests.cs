@@ -93,6 +93,6 @@ public sealed class ShaderTests
     {
         foreach (var name in new[] { "Standard/Lit", "Skybox/Dusk", "Hidden/DeferredLighting", "Hidden/Bloom", "Hidden/FinalPost", "Hidden/Upscale", "Hidden/Blit" })
             Assert.NotNull(Shader.Find(name));
-        Assert.Equal(["GBuffer", "ShadowCaster", "Forward"], Shader.Find("Standard/Lit")!.Passes.Select(p => p.Name));
+        Assert.Equal(["GBuffer", "Emission", "ShadowCaster", "Forward"], Shader.Find("Standard/Lit")!.Passes.Select(p => p.Name));
     }
 }

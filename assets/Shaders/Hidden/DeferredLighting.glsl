@@ -1,5 +1,7 @@
-// Lights the G-buffer, added onto the emission: pass 0 the shadowed sun, ambient and fog over the whole
-// screen; pass 1 the point, spot and area lights as instanced light volumes (see the light packing below).
+// Lights the G-buffer: pass 0 writes the shadowed sun, ambient and fog wherever there is geometry; passes 1 and
+// 2 add the point, spot and area lights as instanced light volumes (Include/LightVolume): pass 1 draws the far
+// sides of those the camera may be inside, pass 2 the near sides of the others, depth-tested so that the scene
+// hiding a volume costs nothing.
 uniform vec4 _ScreenParams;
 #include Include/Lighting
 uniform sampler2D _GBuffer0;
@@ -9,7 +11,6 @@ uniform mat4 _InverseViewProjection;
 uniform vec4 _WorldSpaceCameraPos;
 
 #pass Lighting
-#blend additive
 #fullscreen
 void main()
 {
@@ -23,12 +24,12 @@ void main()
     vec3 albedo = albedoMetal.rgb;
     vec4 normalSmooth = texture(_GBuffer1, v_Uv);
     vec3 n = normalize(normalSmooth.xyz * 2.0 - 1.0);
-    vec4 material = vec4(albedoMetal.a);
-    vec3 v = normalize(_WorldSpaceCameraPos.xyz - p);
-    float shadow = MainLightShadow(p, n);
-    vec3 color = albedo * AmbientLight(n)
-        + Shade(albedo, material.r, normalSmooth.a, n, v, _MainLightPosition.xyz, _MainLightColor.rgb * shadow);
-    float distance = length(_WorldSpaceCameraPos.xyz - p);
+    vec3 toCamera = _WorldSpaceCameraPos.xyz - p;
+    float distance = length(toCamera);
+    vec3 color = albedo * AmbientLight(n);
+    // Surfaces turned from the sun need neither its light nor its shadow map.
+    if (dot(n, _MainLightPosition.xyz) > 0.0)
+        color += Shade(albedo, albedoMetal.a, normalSmooth.a, n, toCamera / distance, _MainLightPosition.xyz, _MainLightColor.rgb * MainLightShadow(p, n));
     o_Color = vec4(ApplyFog(color, distance), 1.0);
 }
 
@@ -37,62 +38,31 @@ void main()
 #ztest always
 #zwrite off
 #blend additive
+#include Include/LightVolume
 #vertex
-layout(location = 0) in vec3 a_Position;
-layout(location = 5) in mat4 a_Instance;
-uniform mat4 _MatrixVP;
-flat out vec4 v_Light;   // position, 1 / range²
-flat out vec3 v_Color;
-flat out vec3 v_Direction;
-flat out vec2 v_Cone;    // outer and inner cosines
 void main()
 {
-    mat4 m = a_Instance;
-    // The free row of the affine matrix carries the colour and the packed cone.
-    v_Color = vec3(m[0][3], m[1][3], m[2][3]);
-    int cone = int(m[3][3] + 0.5);
-    v_Cone = vec2(float(cone / 4096), float(cone - (cone / 4096) * 4096)) / 4095.0 * 2.0 - 1.0;
-    m[0][3] = 0.0;
-    m[1][3] = 0.0;
-    m[2][3] = 0.0;
-    m[3][3] = 1.0;
-    // A narrow spot's volume is the smaller sphere through its apex around its cone (see Pack): the light sits
-    // one radius behind the centre and reaches 2 cos² of the radius.
-    float radius = length(m[2].xyz);
-    v_Direction = m[2].xyz / radius;
-    bool tight = 2.0 * v_Cone.x * v_Cone.x > 1.0 && v_Cone.x > 0.0;
-    float range = tight ? radius * 2.0 * v_Cone.x * v_Cone.x : radius;
-    v_Light = vec4(tight ? m[3].xyz - v_Direction * radius : m[3].xyz, 1.0 / (range * range));
-    gl_Position = _MatrixVP * (m * vec4(a_Position, 1.0));
+    LightVolumeVertex();
 }
 #fragment
-flat in vec4 v_Light;
-flat in vec3 v_Color;
-flat in vec3 v_Direction;
-flat in vec2 v_Cone;
-out vec4 o_Color;
 void main()
 {
-    vec2 uv = gl_FragCoord.xy * _ScreenParams.zw;
-    float depth = texture(_CameraDepthTexture, uv).r;
-    if (depth >= 1.0)
-        discard;
-    vec4 world = _InverseViewProjection * vec4(uv * 2.0 - 1.0, depth * 2.0 - 1.0, 1.0);
-    vec3 p = world.xyz / world.w;
-    vec3 toLight = v_Light.xyz - p;
-    float d2 = max(dot(toLight, toLight), 1e-4);
-    float fade = clamp(1.0 - d2 * v_Light.w, 0.0, 1.0);
-    if (fade <= 0.0)
-        discard;
-    vec3 l = toLight * inversesqrt(d2);
-    float spot = v_Cone.x <= -1.0 ? 1.0 : clamp((dot(v_Direction, -l) - v_Cone.x) / max(v_Cone.y - v_Cone.x, 1e-3), 0.0, 1.0);
-    vec4 albedoMetal = texture(_GBuffer0, uv);
-    vec4 normalSmooth = texture(_GBuffer1, uv);
-    vec3 n = normalize(normalSmooth.xyz * 2.0 - 1.0);
-    vec3 v = normalize(_WorldSpaceCameraPos.xyz - p);
-    float attenuation = fade * fade / (d2 + 1.0) * spot * spot;
-    vec3 color = Shade(albedoMetal.rgb, albedoMetal.a, normalSmooth.a, n, v, l, v_Color * attenuation);
-    // Fog dims what lies behind it; its own colour was added once by the sun pass.
-    float fog = _FogParams.x > 0.0 ? exp(-_FogParams.x * length(_WorldSpaceCameraPos.xyz - p)) : 1.0;
-    o_Color = vec4(color * fog, 1.0);
+    LightVolumeFragment();
+}
+
+#pass LightVolumesDepthTested
+#cull back
+#ztest lequal
+#zwrite off
+#blend additive
+#include Include/LightVolume
+#vertex
+void main()
+{
+    LightVolumeVertex();
+}
+#fragment
+void main()
+{
+    LightVolumeFragment();
 }

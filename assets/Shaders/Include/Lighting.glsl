@@ -11,7 +11,7 @@ uniform vec4 _AdditionalLightsPosition[64];
 uniform vec4 _AdditionalLightsColor[64];
 uniform vec4 _AdditionalLightsSpotDir[64];
 uniform vec4 _AdditionalLightsAttenuation[64];
-uniform sampler2D _MainLightShadowmapTexture;
+uniform sampler2DShadow _MainLightShadowmapTexture;
 uniform mat4 _MainLightWorldToShadow;
 uniform vec4 _MainLightShadowParams;
 
@@ -31,25 +31,8 @@ float MainLightShadow(vec3 worldPosition, vec3 normal)
     vec3 c = s.xyz / s.w * 0.5 + 0.5;
     if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0)
         return 1.0;
-    float depth = c.z - 0.0003;
-    float texel = _MainLightShadowParams.z;
-    float lit = 0.0;
-    if (_MainLightShadowParams.y > 0.5)
-    {
-        // Four taps a texel apart, weighted by where the point falls between texels: a smooth 2 × 2 filter.
-        vec2 t = c.xy / texel - 0.5;
-        vec2 f = fract(t);
-        vec2 base = (floor(t) + 0.5) * texel;
-        float a = depth <= texture(_MainLightShadowmapTexture, base).r ? 1.0 : 0.0;
-        float b = depth <= texture(_MainLightShadowmapTexture, base + vec2(texel, 0.0)).r ? 1.0 : 0.0;
-        float d = depth <= texture(_MainLightShadowmapTexture, base + vec2(0.0, texel)).r ? 1.0 : 0.0;
-        float e = depth <= texture(_MainLightShadowmapTexture, base + vec2(texel)).r ? 1.0 : 0.0;
-        lit = mix(mix(a, b, f.x), mix(d, e, f.x), f.y);
-    }
-    else
-    {
-        lit = depth <= texture(_MainLightShadowmapTexture, c.xy).r ? 1.0 : 0.0;
-    }
+    // One comparing tap: soft shadows sample it bilinearly, which blends the 2 × 2 texels' results.
+    float lit = texture(_MainLightShadowmapTexture, vec3(c.xy, c.z - 0.0003));
     return mix(1.0, lit, _MainLightShadowParams.x);
 }
 

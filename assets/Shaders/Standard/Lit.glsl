@@ -39,13 +39,28 @@ in vec2 v_Uv;
 in vec4 v_Color;
 layout(location = 0) out vec4 o_Albedo;
 layout(location = 1) out vec4 o_Normal;
-layout(location = 2) out vec4 o_Emission;
 void main()
 {
     vec4 base = texture(_BaseMap, v_Uv) * _BaseColor * v_Color;
     o_Albedo = vec4(base.rgb, _Metallic);
     o_Normal = vec4(normalize(v_Normal) * 0.5 + 0.5, _Smoothness);
-    o_Emission = vec4(_EmissionColor.rgb, 1.0);
+}
+
+// Added onto the lit scene for materials that glow; drawn only where the G-buffer pass left this surface.
+#pass Emission
+#ztest lequal
+#zwrite off
+#blend additive
+#vertex
+void main()
+{
+    gl_Position = _MatrixVP * (OBJECT_TO_WORLD * vec4(a_Position, 1.0));
+}
+#fragment
+out vec4 o_Color;
+void main()
+{
+    o_Color = vec4(_EmissionColor.rgb, 1.0);
 }
 
 #pass ShadowCaster

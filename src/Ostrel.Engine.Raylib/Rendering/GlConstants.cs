@@ -22,6 +22,10 @@ internal static class GlConstants
     public const int ClampToEdge = 0x812F;
     public const int MirroredRepeat = 0x8370;
     public const int MirrorClampToEdge = 0x8742;
+    public const int TextureCompareMode = 0x884C;
+    public const int TextureCompareFunc = 0x884D;
+    public const int CompareRefToTexture = 0x884E;
+    public const int Lequal = 0x0203;
     public const int CullFaceFront = 0;
     public const int CullFaceBack = 1;
     public const int UniformFloat = 0;

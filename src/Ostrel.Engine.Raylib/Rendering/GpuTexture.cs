@@ -65,6 +65,8 @@ internal sealed unsafe class GpuTexture : IDisposable
         }
         if (!IsDepth)
             ApplySampling(texture);
+        else if (texture is RenderTexture { Descriptor.CompareDepth: true })
+            ApplyComparison(texture.FilterMode);
         Version = texture.Version;
     }
 
@@ -132,6 +134,18 @@ internal sealed unsafe class GpuTexture : IDisposable
         };
         Rlgl.TextureParameters(Id, GlConstants.TextureWrapS, wrap);
         Rlgl.TextureParameters(Id, GlConstants.TextureWrapT, wrap);
+    }
+
+    /// <summary>Shadow sampling: each tap compares against the stored depth; bilinear filtering blends 2 × 2 results.</summary>
+    void ApplyComparison(FilterMode filter)
+    {
+        var mode = filter == FilterMode.Point ? GlConstants.Nearest : GlConstants.Linear;
+        Rlgl.TextureParameters(Id, GlConstants.TextureMinFilter, mode);
+        Rlgl.TextureParameters(Id, GlConstants.TextureMagFilter, mode);
+        Rlgl.TextureParameters(Id, GlConstants.TextureWrapS, GlConstants.ClampToEdge);
+        Rlgl.TextureParameters(Id, GlConstants.TextureWrapT, GlConstants.ClampToEdge);
+        GlNative.TexParameter(Id, GlConstants.TextureCompareMode, GlConstants.CompareRefToTexture);
+        GlNative.TexParameter(Id, GlConstants.TextureCompareFunc, GlConstants.Lequal);
     }
 
     public void Dispose()

@@ -56,6 +56,12 @@ public sealed unsafe class RaylibGpuDevice : IGpuDevice
 
     public GpuFrameStats LastFrameStats { get; private set; }
 
+    /// <summary>
+    /// Called at each profiling sample's begin (true) and end (false) with the sample's id, once the GPU has
+    /// finished the work before it; for the frame-time harness. Waiting on the GPU costs time: null otherwise.
+    /// </summary>
+    public Action<int, bool>? SampleMarker { get; set; }
+
     public void BeginFrame(int width, int height)
     {
         m_BackWidth = width;
@@ -142,6 +148,10 @@ public sealed unsafe class RaylibGpuDevice : IGpuDevice
                     var mips = mipped.MipCount;
                     Rlgl.GenTextureMipmaps(gpu.Id, gpu.Width, gpu.Height, GpuTexture.PixelFormatOf(mipped.Format), &mips);
                 }
+                break;
+            case CommandKind.BeginSample or CommandKind.EndSample when SampleMarker is { } marker:
+                GlNative.Finish();
+                marker(c.Id, c.Kind == CommandKind.BeginSample);
                 break;
             case CommandKind.Dispatch:
                 if (!m_ComputeWarned)

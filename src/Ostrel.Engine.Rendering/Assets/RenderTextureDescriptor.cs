@@ -14,6 +14,12 @@ public record struct RenderTextureDescriptor(int Width, int Height, TextureForma
     /// <summary>Written from shaders at random positions (image stores).</summary>
     public bool EnableRandomWrite { get; init; }
 
+    /// <summary>
+    /// A depth texture sampled by comparing against it (a shadow sampler): each tap returns the lit fraction,
+    /// filtered over 2 × 2 texels with bilinear filtering.
+    /// </summary>
+    public bool CompareDepth { get; init; }
+
     public readonly int ResolvedMipCount => MipCount == 0 ? TextureFormats.FullMipCount(Width, Height) : MipCount;
 
     public readonly bool IsDepthOnly => ColorFormat == TextureFormat.Depth;
@@ -29,6 +35,8 @@ public record struct RenderTextureDescriptor(int Width, int Height, TextureForma
             throw new ArgumentException($"{MipCount} mips do not fit {Width} × {Height}");
         if (IsDepthOnly && (EnableRandomWrite || MipCount != 1))
             throw new ArgumentException("a depth texture has one mip and no random writes");
+        if (CompareDepth && !IsDepthOnly)
+            throw new ArgumentException("only a depth texture can be sampled by comparison");
     }
 
     /// <summary>Bytes the texture takes with its mips (colour and depth).</summary>

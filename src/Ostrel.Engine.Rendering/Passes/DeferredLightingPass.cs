@@ -3,15 +3,21 @@ using System.Numerics;
 namespace Ostrel.Engine.Rendering;
 
 /// <summary>
-/// Lights the G-buffer: one full-screen draw adds the shadowed sun, the ambient light and fog; one instanced
-/// draw of light volumes adds the point, spot and area lights, so each pixel pays only for the lights that reach it.
+/// Lights the G-buffer into the camera colour: one full-screen draw writes the shadowed sun, the ambient light
+/// and fog wherever there is geometry (the sky fills the rest later); one instanced draw of light volumes adds
+/// the point, spot and area lights, so each pixel pays only for the lights that reach it; then the emissive
+/// renderers add their emission, depth-tested against the G-buffer's depth.
 /// </summary>
 internal sealed class DeferredLightingPass(BuiltinShaders shaders) : RenderPass("Deferred Lights", (InjectionPoint)325)
 {
-    const int k_VolumePass = 1;
+    const int k_InsideVolumePass = 1;
+    const int k_DepthTestedVolumePass = 2;
+    // The low-poly sphere is drawn a little larger than the range: its faces lie inside the sphere it stands for.
+    const float k_VolumeScale = 1.08f;
 
     Mesh? m_Volume;
-    Matrix4x4[] m_Instances = new Matrix4x4[16];
+    Matrix4x4[] m_Inside = new Matrix4x4[16];
+    Matrix4x4[] m_Outside = new Matrix4x4[16];
 
     public override void Execute(RenderContext context, RenderingData data)
     {
@@ -19,22 +25,51 @@ internal sealed class DeferredLightingPass(BuiltinShaders shaders) : RenderPass(
             return;
         var cmd = CommandListPool.Get(Name);
         cmd.BeginSample(Name);
-        cmd.SetRenderTarget(RenderTargetIdentifier.Temporary(ShaderIds.CameraColorTexture));
+        var color = RenderTargetIdentifier.Temporary(ShaderIds.CameraColorTexture);
+        cmd.SetRenderTarget(color);
+        var camera = data.Camera;
+        cmd.ClearRenderTarget(clearDepth: false, clearColor: true, camera.ClearFlags == CameraClearFlags.SolidColor ? camera.BackgroundColor : Color.Clear);
         cmd.DrawFullScreen(material, 0);
-        var count = data.AdditionalLights.Count;
-        if (count > 0 && material.PassCount > k_VolumePass)
-        {
-            // A little larger than the range: the low-poly sphere lies inside the sphere it stands for.
-            m_Volume ??= MeshGenerator.Sphere(1.08f, 10, 7, "Light Volume");
-            if (m_Instances.Length < count)
-                m_Instances = new Matrix4x4[Math.Max(count, m_Instances.Length * 2)];
-            for (var i = 0; i < count; i++)
-                m_Instances[i] = Pack(data.AdditionalLights[i]);
-            cmd.DrawMeshInstanced(m_Volume, material, k_VolumePass, m_Instances.AsSpan(0, count));
-        }
+        var (inside, outside) = material.PassCount > k_DepthTestedVolumePass ? SortVolumes(data) : (0, 0);
+        if (inside > 0)
+            cmd.DrawMeshInstanced(m_Volume!, material, k_InsideVolumePass, m_Inside.AsSpan(0, inside));
+        // The depth target is only tested here, never written, while the lights read it as a texture.
+        cmd.SetRenderTarget(color, RenderTargetIdentifier.Temporary(ShaderIds.CameraDepthTexture));
+        if (outside > 0)
+            cmd.DrawMeshInstanced(m_Volume!, material, k_DepthTestedVolumePass, m_Outside.AsSpan(0, outside));
+        RendererDrawing.Draw(cmd, data.Emissive, "Emission");
         cmd.EndSample(Name);
         context.ExecuteCommandList(cmd);
         CommandListPool.Release(cmd);
+    }
+
+    /// <summary>
+    /// Packs the lights into two instance lists: volumes the camera may be inside (near plane included), whose
+    /// far sides are drawn untested, and the others, whose near sides are drawn behind the depth test.
+    /// </summary>
+    (int Inside, int Outside) SortVolumes(RenderingData data)
+    {
+        var count = data.AdditionalLights.Count;
+        if (count == 0)
+            return (0, 0);
+        m_Volume ??= MeshGenerator.Sphere(k_VolumeScale, 10, 7, "Light Volume");
+        if (m_Inside.Length < count)
+        {
+            m_Inside = new Matrix4x4[Math.Max(count, m_Inside.Length * 2)];
+            m_Outside = new Matrix4x4[m_Inside.Length];
+        }
+        var margin = data.Camera.NearClipPlane * 2f;
+        int inside = 0, outside = 0;
+        foreach (var light in data.AdditionalLights)
+        {
+            var m = Pack(light);
+            var radius = new Vector3(m.M31, m.M32, m.M33).Length() * k_VolumeScale;
+            if (Vector3.Distance(data.CameraPosition, m.Translation) < radius + margin)
+                m_Inside[inside++] = m;
+            else
+                m_Outside[outside++] = m;
+        }
+        return (inside, outside);
     }
 
     /// <summary>

@@ -1,9 +1,9 @@
 namespace Ostrel.Engine.Rendering;
 
-/// <summary>Draws the opaque renderers into the G-buffer and their emission into the camera colour.</summary>
+/// <summary>Draws the opaque renderers into the G-buffer: albedo and metallic, normal and smoothness, depth.</summary>
 internal sealed class GBufferPass() : RenderPass("GBuffer", (InjectionPoint)225)
 {
-    readonly RenderTargetIdentifier[] m_Targets = new RenderTargetIdentifier[3];
+    readonly RenderTargetIdentifier[] m_Targets = new RenderTargetIdentifier[2];
 
     public override void Execute(RenderContext context, RenderingData data)
     {
@@ -11,13 +11,9 @@ internal sealed class GBufferPass() : RenderPass("GBuffer", (InjectionPoint)225)
         cmd.BeginSample(Name);
         m_Targets[0] = RenderTargetIdentifier.Temporary(ShaderIds.GBuffer0);
         m_Targets[1] = RenderTargetIdentifier.Temporary(ShaderIds.GBuffer1);
-        m_Targets[2] = RenderTargetIdentifier.Temporary(ShaderIds.CameraColorTexture);
-        var depth = RenderTargetIdentifier.Temporary(ShaderIds.CameraDepthTexture);
-        // Only colour and depth need clearing: the lights never read the G-buffer where depth is clear.
-        cmd.SetRenderTarget(m_Targets[2], depth);
-        var clear = data.Camera.ClearFlags == CameraClearFlags.SolidColor ? data.Camera.BackgroundColor : Color.Clear;
-        cmd.ClearRenderTarget(clearDepth: true, clearColor: true, clear);
-        cmd.SetRenderTarget(m_Targets, depth);
+        cmd.SetRenderTarget(m_Targets, RenderTargetIdentifier.Temporary(ShaderIds.CameraDepthTexture));
+        // The lights never read the G-buffer where depth is clear, but a cleared target need not be loaded first.
+        cmd.ClearRenderTarget(clearDepth: true, clearColor: true, Color.Clear);
         RendererDrawing.Draw(cmd, data.Opaques, "GBuffer");
         cmd.EndSample(Name);
         context.ExecuteCommandList(cmd);

@@ -16,7 +16,9 @@ internal sealed class ShadowPass() : RenderPass("Main Light Shadows", (Injection
             return;
         }
         m_Resolution = RenderPipelineAsset.Active?.MainLightShadowmapResolution ?? 2048;
-        cmd.GetTemporaryRT(ShaderIds.ShadowMap, m_Resolution, m_Resolution, TextureFormat.Depth, 0, FilterMode.Point);
+        // Soft shadows filter the comparison over 2 × 2 texels in the sampler: one tap per pixel.
+        var filter = data.MainLight!.Shadows == LightShadows.Soft ? FilterMode.Bilinear : FilterMode.Point;
+        cmd.GetTemporaryRT(ShaderIds.ShadowMap, new RenderTextureDescriptor(m_Resolution, m_Resolution, TextureFormat.Depth) { CompareDepth = true }, filter);
     }
 
     public override void Execute(RenderContext context, RenderingData data)
@@ -35,8 +37,7 @@ internal sealed class ShadowPass() : RenderPass("Main Light Shadows", (Injection
         cmd.SetGlobalTexture(ShaderIds.ShadowMap, map);
         cmd.SetGlobalMatrix(ShaderIds.ShadowMatrix, shadow);
         var light = data.MainLight!;
-        var soft = light.Shadows == LightShadows.Soft ? 1f : 0f;
-        cmd.SetGlobalVector(ShaderIds.ShadowParams, new Vector4(light.ShadowStrength, soft, 1f / m_Resolution, data.MainLightShadowTexelSize));
+        cmd.SetGlobalVector(ShaderIds.ShadowParams, new Vector4(light.ShadowStrength, 0f, 1f / m_Resolution, data.MainLightShadowTexelSize));
         cmd.EndSample(Name);
         context.ExecuteCommandList(cmd);
         CommandListPool.Release(cmd);

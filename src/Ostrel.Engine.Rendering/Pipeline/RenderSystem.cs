@@ -162,6 +162,7 @@ public sealed class RenderSystem : EngineSystem
     void Cull(RenderingData data)
     {
         data.Opaques.Clear();
+        data.Emissive.Clear();
         data.Transparents.Clear();
         data.ShadowCasters.Clear();
         m_Transparent.Clear();
@@ -190,6 +191,11 @@ public sealed class RenderSystem : EngineSystem
         }
         RendererOrder.Eye = data.CameraPosition;
         data.Opaques.Sort(RendererOrder.ByBatch);
+        foreach (var renderer in data.Opaques)
+        {
+            if (renderer.SharedMaterial!.Properties.TryGet(ShaderIds.EmissionColor, out var emission) && emission.Vector.X + emission.Vector.Y + emission.Vector.Z > 0f)
+                data.Emissive.Add(renderer);
+        }
         data.ShadowCasters.Sort(RendererOrder.ByBatch);
         m_Transparent.Sort(RendererOrder.FarToNear);
         foreach (var (_, renderer) in m_Transparent)

@@ -54,6 +54,9 @@ public sealed class RenderingData
     /// <summary>Visible renderers drawn after the sky, far to near.</summary>
     public List<Renderer> Transparents { get; } = [];
 
+    /// <summary>The visible opaque renderers whose material glows (an <c>_EmissionColor</c> above black), in draw order.</summary>
+    public List<Renderer> Emissive { get; } = [];
+
     /// <summary>Renderers that cast the sun's shadow, grouped by material and mesh.</summary>
     public List<Renderer> ShadowCasters { get; } = [];
 

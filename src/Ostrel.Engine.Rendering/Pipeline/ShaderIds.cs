@@ -11,6 +11,7 @@ public static class ShaderIds
     public static readonly int CameraOpaqueTexture = ShaderProperty.ToId("_CameraOpaqueTexture");
     public static readonly int GBuffer0 = ShaderProperty.ToId("_GBuffer0");
     public static readonly int GBuffer1 = ShaderProperty.ToId("_GBuffer1");
+    public static readonly int EmissionColor = ShaderProperty.ToId("_EmissionColor");
     public static readonly int ShadowMap = ShaderProperty.ToId("_MainLightShadowmapTexture");
     public static readonly int ShadowMatrix = ShaderProperty.ToId("_MainLightWorldToShadow");
     public static readonly int ShadowParams = ShaderProperty.ToId("_MainLightShadowParams");

@@ -127,6 +127,37 @@ public sealed class DeferredRendererPixelTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void A_light_around_the_camera_lights_the_view_and_emission_glows_after_the_lights()
+    {
+        Render(() =>
+        {
+            var camera = BuildScene();
+            // The camera stands inside this light's range: its volume's near side is behind the camera.
+            var green = new SceneObject("Green Light").AddComponent<Light>();
+            green.Type = LightType.Point;
+            green.Color = new Color(0.1f, 1f, 0.1f);
+            green.Intensity = 60f;
+            green.Range = 16f;
+            green.Transform.Position = camera.Transform.Position + new Vector3(0f, -4f, 2f);
+            var glow = new Material(Shader.Find("Standard/Lit")!);
+            glow.SetColor("_BaseColor", new Color(0.1f, 0.1f, 0.1f));
+            glow.SetColor("_EmissionColor", new Color(0f, 0f, 0.9f));
+            var block = Primitives.Create(PrimitiveType.Cube, glow, "Glowing Block");
+            block.Transform.LocalPosition = new Vector3(-2f, 0.5f, 2f);
+            return camera;
+        }, "inside-light", (host, camera) =>
+        {
+            var (gx, gy) = ToPixel(camera, new Vector3(0f, 0f, -6f));
+            var ground = host.Pixel(gx, gy);
+            var (bx, by) = ToPixel(camera, new Vector3(-2f, 1f, 2f));
+            var block = host.Pixel(bx, by);
+            output.WriteLine($"ground {ground}, glowing block {block}");
+            Assert.True(ground.G > ground.R + 0.1f && ground.G > ground.B + 0.05f, $"the ground {ground} is not lit green by the light around the camera");
+            Assert.True(block.B > block.R + 0.3f, $"the block {block} does not glow blue");
+        });
+    }
+
+    [Fact]
     public void Dusk_sky_is_brighter_at_the_horizon_than_at_the_zenith()
     {
         Render(() =>

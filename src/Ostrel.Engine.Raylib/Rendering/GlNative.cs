@@ -1,0 +1,56 @@
+using System.Runtime.InteropServices;
+
+namespace Ostrel.Engine.Raylib.Rendering;
+
+/// <summary>
+/// The few OpenGL 1.1 entry points rlgl does not wrap, taken straight from the platform's GL library, which
+/// exports them (libGL, opengl32, the OpenGL framework). Each is a no-op where the library cannot be found.
+/// </summary>
+internal static unsafe class GlNative
+{
+    const int k_Texture2D = 0x0DE1;
+
+    static readonly delegate* unmanaged<void> s_Finish;
+    static readonly delegate* unmanaged<int, int, int, void> s_TexParameteri;
+    static readonly delegate* unmanaged<int, uint, void> s_BindTexture;
+
+    static GlNative()
+    {
+        string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
+            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
+            : ["libGL.so.1", "libGL.so"];
+        foreach (var name in names)
+        {
+            if (!NativeLibrary.TryLoad(name, out var library))
+                continue;
+            s_Finish = (delegate* unmanaged<void>)Export(library, "glFinish");
+            s_TexParameteri = (delegate* unmanaged<int, int, int, void>)Export(library, "glTexParameteri");
+            s_BindTexture = (delegate* unmanaged<int, uint, void>)Export(library, "glBindTexture");
+            break;
+        }
+        if (s_Finish is null || s_TexParameteri is null || s_BindTexture is null)
+            Log.Warning("OpenGL library not found: depth-compare sampling and GPU timing are off");
+    }
+
+    /// <summary>Whether the entry points were found.</summary>
+    public static bool IsAvailable => s_Finish is not null && s_TexParameteri is not null && s_BindTexture is not null;
+
+    static nint Export(nint library, string name) => NativeLibrary.TryGetExport(library, name, out var address) ? address : 0;
+
+    /// <summary>Waits until the GPU has finished every command sent so far.</summary>
+    public static void Finish()
+    {
+        if (s_Finish is not null)
+            s_Finish();
+    }
+
+    /// <summary>Sets an integer parameter of a 2D texture, through the active texture unit's binding.</summary>
+    public static void TexParameter(uint texture, int name, int value)
+    {
+        if (!IsAvailable)
+            return;
+        s_BindTexture(k_Texture2D, texture);
+        s_TexParameteri(k_Texture2D, name, value);
+        s_BindTexture(k_Texture2D, 0);
+    }
+}
