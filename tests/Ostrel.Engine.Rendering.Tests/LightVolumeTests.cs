@@ -60,4 +60,24 @@ public sealed class LightVolumeTests
         Assert.Equal(7f, new Vector3(m.M31, m.M32, m.M33).Length(), 4);
         Assert.Equal(0f, m.M44);
     }
+
+    [Theory]
+    [InlineData(8, new[] { 3, 1 })]      // the two lights that reach, nearest first; the far ones are left out
+    [InlineData(1, new[] { 3 })]         // a full list keeps the nearest
+    public void A_transparent_object_is_lit_by_the_nearest_lights_that_reach_it(int slots, int[] expected)
+    {
+        using var host = new HeadlessHost();
+        // Lights 0 and 2 stop short of the box; 1 touches its corner, 3 stands inside it.
+        (Vector3 Position, float Range)[] placed = [(new(10f, 0f, 0f), 5f), (new(2f, 2f, 0f), 2f), (new(0f, 30f, 0f), 20f), (new(0.5f, 0f, 0f), 1f)];
+        var lights = placed.Select((p, i) =>
+        {
+            var light = new SceneObject($"Lamp {i}").AddComponent<Light>();
+            light.Transform.Position = p.Position;
+            light.Range = p.Range;
+            return light;
+        }).ToList();
+        var picked = new int[slots];
+        var count = TransparentPass.PickLights(lights, new Bounds(Vector3.Zero, Vector3.One), picked, new float[slots]);
+        Assert.Equal(expected, picked[..count]);
+    }
 }

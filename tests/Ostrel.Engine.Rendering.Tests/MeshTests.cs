@@ -35,8 +35,7 @@ public sealed class MeshTests
         {
             int a = mesh.Indices[i], b = mesh.Indices[i + 1], c = mesh.Indices[i + 2];
             var face = Vector3.Cross(v[b] - v[a], v[c] - v[a]);
-            if (face.LengthSquared() < 1e-10f)
-                continue; // pole triangles of revolved shapes
+            Assert.True(face.LengthSquared() > 1e-10f, $"{kind} triangle {i / 3} has no area");
             Assert.True(Vector3.Dot(face, mesh.Normals[a] + mesh.Normals[b] + mesh.Normals[c]) > 0f, $"{kind} triangle {i / 3} faces inwards");
         }
         Assert.Equal(mesh.VertexCount, mesh.Tangents.Length);

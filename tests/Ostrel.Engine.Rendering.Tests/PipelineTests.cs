@@ -168,6 +168,29 @@ public sealed class PipelineTests : IDisposable
     }
 
     [Fact]
+    public void Light_volumes_split_by_where_the_camera_stands_and_only_glowing_surfaces_draw_emission()
+    {
+        var camera = Camera.Main ?? SceneObject.Find("Camera")!.GetComponent<Camera>()!;
+        var around = new SceneObject("Around The Camera").AddComponent<Light>();
+        around.Transform.Position = camera.Transform.Position + new Vector3(0f, 0f, 1f);
+        around.Range = 3f;
+        var ahead = new SceneObject("Ahead").AddComponent<Light>();
+        ahead.Transform.Position = Vector3.Zero;
+        ahead.Range = 3f;
+        var glow = new Material(m_Lit);
+        glow.SetColor("_EmissionColor", new Color(2f, 1f, 0.5f));
+        var lantern = Primitives.Create(PrimitiveType.Cube, glow, "Lantern");
+        lantern.Transform.LocalPosition = new Vector3(1f, 0.5f, 0f);
+        Primitives.Create(PrimitiveType.Cube, m_Lit, "Crate").Transform.LocalPosition = new Vector3(-1f, 0.5f, 0f);
+        m_Host.Run(1);
+        var lighting = m_Device.Recorded.Where(r => r.List == "Deferred Lights").ToList();
+        var volumes = lighting.Where(r => r.Kind == CommandKind.DrawMeshInstanced).Select(r => (r.Command.Pass, r.Command.Count));
+        Assert.Equal([(1, 1), (2, 1)], volumes);
+        var emission = glow.FindPass("Emission");
+        Assert.Equal([lantern.Transform.LocalToWorld], lighting.Where(r => r.Kind == CommandKind.DrawMesh && r.Command.Pass == emission).Select(r => r.Command.Matrix));
+    }
+
+    [Fact]
     public void Without_a_camera_the_screen_is_cleared()
     {
         EngineObject.DestroyImmediate(SceneObject.Find("Camera"));

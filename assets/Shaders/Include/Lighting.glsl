@@ -7,6 +7,8 @@ uniform vec4 _AmbientGround;
 uniform vec4 _FogParams;
 uniform vec4 _FogColor;
 uniform float _AdditionalLightsCount;
+uniform float _ObjectLightCount;          // lights reaching the object drawn, up to 8
+uniform vec4 _ObjectLightIndices[2];      // their indices into the arrays below
 uniform vec4 _AdditionalLightsPosition[64];
 uniform vec4 _AdditionalLightsColor[64];
 uniform vec4 _AdditionalLightsSpotDir[64];
@@ -53,9 +55,10 @@ vec3 Shade(vec3 albedo, float metallic, float smoothness, vec3 n, vec3 v, vec3 l
 vec3 AdditionalLights(vec3 p, vec3 n, vec3 v, vec3 albedo, float metallic, float smoothness)
 {
     vec3 sum = vec3(0.0);
-    int count = int(_AdditionalLightsCount);
-    for (int i = 0; i < count; i++)
+    int count = int(_ObjectLightCount);
+    for (int k = 0; k < count; k++)
     {
+        int i = int(_ObjectLightIndices[k / 4][k % 4]);
         vec3 toLight = _AdditionalLightsPosition[i].xyz - p;
         float d2 = max(dot(toLight, toLight), 1e-4);
         float fade = clamp(1.0 - d2 * _AdditionalLightsPosition[i].w, 0.0, 1.0);

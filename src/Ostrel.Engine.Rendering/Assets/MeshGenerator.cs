@@ -155,9 +155,11 @@ public static class MeshGenerator
     static Mesh Revolve(string name, int segments, int rings, Func<int, (float Y, float R, float NY, float NR)> profile)
     {
         var b = new Builder((segments + 1) * (rings + 1), segments * rings * 6);
+        Span<bool> pole = stackalloc bool[rings + 1];
         for (var ring = 0; ring <= rings; ring++)
         {
             var (y, r, ny, nr) = profile(ring);
+            pole[ring] = MathF.Abs(r) < 1e-6f;
             for (var s = 0; s <= segments; s++)
             {
                 var (sin, cos) = MathF.SinCos(2f * MathF.PI * s / segments);
@@ -170,7 +172,11 @@ public static class MeshGenerator
             for (var s = 0; s < segments; s++)
             {
                 var i = ring * (segments + 1) + s;
-                b.Quad(i, i + segments + 1, i + segments + 2, i + 1);
+                // Next to a pole a quad has two corners in one place: only its other triangle has an area.
+                if (!pole[ring + 1])
+                    b.Triangle(i, i + segments + 1, i + segments + 2);
+                if (!pole[ring])
+                    b.Triangle(i, i + segments + 2, i + 1);
             }
         }
         return b.Build(name, tangents: true);

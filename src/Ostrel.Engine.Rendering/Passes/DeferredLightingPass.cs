@@ -80,7 +80,7 @@ internal sealed class DeferredLightingPass(BuiltinShaders shaders) : RenderPass(
     /// </summary>
     internal static Matrix4x4 Pack(Light light)
     {
-        var range = MathF.Max(light.Type == LightType.Area ? light.Range + MathF.Max(light.AreaSize.X, light.AreaSize.Y) * 0.5f : light.Range, 0.01f);
+        var range = light.Reach;
         // Cone cosines as 12-bit steps; −1 (no cone) for lights other than spots.
         float outer = Quantise(-1f), inner = Quantise(-1f);
         if (light.Type == LightType.Spot)

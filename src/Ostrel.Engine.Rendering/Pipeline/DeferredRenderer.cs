@@ -167,7 +167,7 @@ public sealed class DeferredRenderer
         {
             var light = data.AdditionalLights[i];
             var p = light.Transform.Position;
-            var range = MathF.Max(light.Type == LightType.Area ? light.Range + MathF.Max(light.AreaSize.X, light.AreaSize.Y) * 0.5f : light.Range, 0.01f);
+            var range = light.Reach;
             m_LightPositions[i] = new Vector4(p, 1f / (range * range));
             var c = light.Color;
             m_LightColors[i] = new Vector4(c.R * light.Intensity, c.G * light.Intensity, c.B * light.Intensity, 0f);

@@ -31,6 +31,8 @@ public static class ShaderIds
     public static readonly int FogParams = ShaderProperty.ToId("_FogParams");
     public static readonly int FogColor = ShaderProperty.ToId("_FogColor");
     public static readonly int LightCount = ShaderProperty.ToId("_AdditionalLightsCount");
+    public static readonly int ObjectLightCount = ShaderProperty.ToId("_ObjectLightCount");
+    public static readonly int ObjectLightIndices = ShaderProperty.ToId("_ObjectLightIndices");
     public static readonly int LightPositions = ShaderProperty.ToId("_AdditionalLightsPosition");
     public static readonly int LightColors = ShaderProperty.ToId("_AdditionalLightsColor");
     public static readonly int LightDirections = ShaderProperty.ToId("_AdditionalLightsSpotDir");
