@@ -58,7 +58,10 @@ internal sealed class PostProcessPass(BuiltinShaders shaders) : RenderPass("Post
         CommandListPool.Release(cmd);
     }
 
-    /// <summary>Prefilters into half size, halves down a chain, then adds back up; returns the levels used.</summary>
+    /// <summary>
+    /// Prefilters into quarter size (four bilinear taps: a 4 × 4 box of the camera colour per texel), halves down
+    /// a chain, then adds back up; returns the levels used.
+    /// </summary>
     int RecordBloom(CommandList cmd, RenderingData data)
     {
         var bloom = data.Stack.GetComponent<Bloom>();
@@ -68,7 +71,7 @@ internal sealed class PostProcessPass(BuiltinShaders shaders) : RenderPass("Post
             return 0;
         }
         cmd.BeginSample("Bloom");
-        int w = Math.Max(data.Width / 2, 1), h = Math.Max(data.Height / 2, 1);
+        int w = Math.Max(data.Width / 4, 1), h = Math.Max(data.Height / 4, 1);
         var levels = 0;
         while (levels < k_MaxBloomLevels && (levels == 0 || Math.Min(w, h) >= 8))
         {
