@@ -1,5 +1,8 @@
-// The standard surface: base colour (times texture and vertex colour), smoothness, metallic, emission.
+// The standard surface: base colour, smoothness, metallic, emission. _BASEMAP multiplies the base colour by
+// _BaseMap, _VERTEX_COLORS by the mesh's colours; without them a surface carries neither uvs nor colours,
+// which a software rasteriser pays for on every triangle.
 #queue 2000
+#keywords _BASEMAP _VERTEX_COLORS
 #property _BaseColor 1 1 1 1
 #property _Smoothness 0.3
 #property _Metallic 0
@@ -20,28 +23,60 @@ vec3 WorldNormal(mat3 m, vec3 n)
     return (c0 * n.x + cross(m[2], m[0]) * n.y + cross(m[0], m[1]) * n.z) * sign(dot(m[0], c0));
 }
 
+// The uv and colour a surface's keywords ask for, passed from the vertex to the fragment stage.
+#ifdef VERTEX
+#ifdef _BASEMAP
+out vec2 v_Uv;
+#endif
+#ifdef _VERTEX_COLORS
+out vec4 v_Color;
+#endif
+void SurfaceVaryings()
+{
+#ifdef _BASEMAP
+    v_Uv = a_Uv;
+#endif
+#ifdef _VERTEX_COLORS
+    v_Color = a_Color;
+#endif
+}
+#else
+#ifdef _BASEMAP
+in vec2 v_Uv;
+#endif
+#ifdef _VERTEX_COLORS
+in vec4 v_Color;
+#endif
+vec4 BaseColor()
+{
+    vec4 base = _BaseColor;
+#ifdef _BASEMAP
+    base *= texture(_BaseMap, v_Uv);
+#endif
+#ifdef _VERTEX_COLORS
+    base *= v_Color;
+#endif
+    return base;
+}
+#endif
+
 #pass GBuffer
 #vertex
 out vec3 v_Normal;
-out vec2 v_Uv;
-out vec4 v_Color;
 void main()
 {
     vec4 world = OBJECT_TO_WORLD * vec4(a_Position, 1.0);
     v_Normal = WorldNormal(mat3(OBJECT_TO_WORLD), a_Normal);
-    v_Uv = a_Uv;
-    v_Color = a_Color;
+    SurfaceVaryings();
     gl_Position = _MatrixVP * world;
 }
 #fragment
 in vec3 v_Normal;
-in vec2 v_Uv;
-in vec4 v_Color;
 layout(location = 0) out vec4 o_Albedo;
 layout(location = 1) out vec4 o_Normal;
 void main()
 {
-    vec4 base = texture(_BaseMap, v_Uv) * _BaseColor * v_Color;
+    vec4 base = BaseColor();
     o_Albedo = vec4(base.rgb, _Metallic);
     o_Normal = vec4(normalize(v_Normal) * 0.5 + 0.5, _Smoothness);
 }
@@ -80,26 +115,21 @@ void main()
 #vertex
 out vec3 v_Normal;
 out vec3 v_World;
-out vec2 v_Uv;
-out vec4 v_Color;
 void main()
 {
     vec4 world = OBJECT_TO_WORLD * vec4(a_Position, 1.0);
     v_World = world.xyz;
     v_Normal = WorldNormal(mat3(OBJECT_TO_WORLD), a_Normal);
-    v_Uv = a_Uv;
-    v_Color = a_Color;
+    SurfaceVaryings();
     gl_Position = _MatrixVP * world;
 }
 #fragment
 in vec3 v_Normal;
 in vec3 v_World;
-in vec2 v_Uv;
-in vec4 v_Color;
 out vec4 o_Color;
 void main()
 {
-    vec4 base = texture(_BaseMap, v_Uv) * _BaseColor * v_Color;
+    vec4 base = BaseColor();
     vec3 n = normalize(v_Normal);
     vec3 v = normalize(_WorldSpaceCameraPos.xyz - v_World);
     float shadow = MainLightShadow(v_World, n);

@@ -84,7 +84,7 @@ public static class RenderTestScene
 
     static void BuildGround(Shader lit)
     {
-        const int cells = 64;
+        const int cells = 32;
         var heights = new float[cells + 1, cells + 1];
         for (var x = 0; x <= cells; x++)
         {
