@@ -14,7 +14,7 @@ public sealed class MeshTests
         Assert.Equal(new Vector3(0.5f, 1f, 0.5f), bounds.Max, new Vector3Comparer());
     }
 
-    public static TheoryData<string> Generated => ["box", "sphere", "capsule", "cylinder", "plane", "terrain"];
+    public static TheoryData<string> Generated => ["box", "sphere", "icosphere", "capsule", "cylinder", "plane", "terrain"];
 
     [Theory]
     [MemberData(nameof(Generated))]
@@ -25,6 +25,7 @@ public sealed class MeshTests
         {
             "box" => MeshGenerator.Box(new Vector3(1f, 2f, 3f)),
             "sphere" => MeshGenerator.Sphere(),
+            "icosphere" => MeshGenerator.Icosphere(0.5f, 2),
             "capsule" => MeshGenerator.Capsule(),
             "cylinder" => MeshGenerator.Cylinder(),
             "plane" => MeshGenerator.Plane(),
@@ -39,6 +40,20 @@ public sealed class MeshTests
             Assert.True(Vector3.Dot(face, mesh.Normals[a] + mesh.Normals[b] + mesh.Normals[c]) > 0f, $"{kind} triangle {i / 3} faces inwards");
         }
         Assert.Equal(mesh.VertexCount, mesh.Tangents.Length);
+    }
+
+    [Theory]
+    [InlineData(0, 20, 12)]
+    [InlineData(1, 80, 42)]
+    [InlineData(3, 1280, 642)]
+    public void An_icosphere_splits_each_face_in_four_and_keeps_every_vertex_on_the_sphere(int subdivisions, int triangles, int vertices)
+    {
+        using var host = new HeadlessHost();
+        var mesh = MeshGenerator.Icosphere(0.8f, subdivisions);
+        Assert.Equal(triangles, mesh.Indices.Length / 3);
+        Assert.Equal(vertices, mesh.VertexCount);
+        Assert.All(mesh.Vertices, v => Assert.Equal(0.8f, v.Length(), 4));
+        Assert.Throws<ArgumentOutOfRangeException>(() => MeshGenerator.Icosphere(1f, 6));
     }
 
     [Fact]

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Ostrel.Engine.Rendering;
 
 /// <summary>
-/// Builds meshes in code: boxes, spheres, capsules, cylinders, planes and terrain grids. Triangles wind so
+/// Builds meshes in code: boxes, spheres, icospheres, capsules, cylinders, planes and terrain grids. Triangles wind so
 /// that their normal is (b − a) × (c − a); uvs run 0..1.
 /// </summary>
 public static class MeshGenerator
@@ -41,6 +41,64 @@ public static class MeshGenerator
             var phi = MathF.PI * ring / rings;
             return (-MathF.Cos(phi) * radius, MathF.Sin(phi) * radius, -MathF.Cos(phi), MathF.Sin(phi));
         });
+
+    /// <summary>
+    /// A sphere of evenly sized triangles: an icosahedron (20 triangles, 12 vertices) whose faces are split in four
+    /// <paramref name="subdivisions"/> times, smooth-shaded. The roundest shape for its triangle count, which is
+    /// what small props want. Uvs are the spherical projection, not split at its seam.
+    /// </summary>
+    public static Mesh Icosphere(float radius = 0.5f, int subdivisions = 1, string name = "Icosphere")
+    {
+        if (subdivisions is < 0 or > 5)
+            throw new ArgumentOutOfRangeException(nameof(subdivisions), "an icosphere takes 0 to 5 subdivisions");
+        var t = (1f + MathF.Sqrt(5f)) * 0.5f;
+        List<Vector3> corners =
+        [
+            new(-1f, t, 0f), new(1f, t, 0f), new(-1f, -t, 0f), new(1f, -t, 0f),
+            new(0f, -1f, t), new(0f, 1f, t), new(0f, -1f, -t), new(0f, 1f, -t),
+            new(t, 0f, -1f), new(t, 0f, 1f), new(-t, 0f, -1f), new(-t, 0f, 1f),
+        ];
+        List<(int A, int B, int C)> faces =
+        [
+            (0, 11, 5), (0, 5, 1), (0, 1, 7), (0, 7, 10), (0, 10, 11), (1, 5, 9), (5, 11, 4), (11, 10, 2), (10, 7, 6), (7, 1, 8),
+            (3, 9, 4), (3, 4, 2), (3, 2, 6), (3, 6, 8), (3, 8, 9), (4, 9, 5), (2, 4, 11), (6, 2, 10), (8, 6, 7), (9, 8, 1),
+        ];
+        for (var i = 0; i < corners.Count; i++)
+            corners[i] = Vector3.Normalize(corners[i]);
+        var midpoints = new Dictionary<(int, int), int>();
+        int Midpoint(int a, int b)
+        {
+            var key = a < b ? (a, b) : (b, a);
+            if (!midpoints.TryGetValue(key, out var index))
+            {
+                midpoints[key] = index = corners.Count;
+                corners.Add(Vector3.Normalize(corners[a] + corners[b]));
+            }
+            return index;
+        }
+        for (var level = 0; level < subdivisions; level++)
+        {
+            var split = new List<(int, int, int)>(faces.Count * 4);
+            foreach (var (a, b, c) in faces)
+            {
+                int ab = Midpoint(a, b), bc = Midpoint(b, c), ca = Midpoint(c, a);
+                split.AddRange([(a, ab, ca), (b, bc, ab), (c, ca, bc), (ab, bc, ca)]);
+            }
+            faces = split;
+        }
+        var builder = new Builder(corners.Count, faces.Count * 3);
+        foreach (var n in corners)
+            builder.Add(n * radius, n, new Vector2(MathF.Atan2(n.Z, n.X) / (2f * MathF.PI) + 0.5f, MathF.Asin(Math.Clamp(n.Y, -1f, 1f)) / MathF.PI + 0.5f));
+        foreach (var (a, b, c) in faces)
+        {
+            // Wound so that (b − a) × (c − a) points outwards.
+            if (Vector3.Dot(Vector3.Cross(corners[b] - corners[a], corners[c] - corners[a]), corners[a]) > 0f)
+                builder.Triangle(a, b, c);
+            else
+                builder.Triangle(a, c, b);
+        }
+        return builder.Build(name, tangents: true);
+    }
 
     /// <summary>A capsule along y: total <paramref name="height"/> including both caps.</summary>
     public static Mesh Capsule(float radius = 0.5f, float height = 2f, int segments = 24, int capRings = 8, string name = "Capsule")

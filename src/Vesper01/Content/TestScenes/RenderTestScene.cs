@@ -66,9 +66,12 @@ public static class RenderTestScene
     {
         var glass = Surface(lit, "Glass", new Color(0.55f, 0.75f, 0.9f, 0.35f), 0.9f);
         glass.RenderQueue = RenderQueue.Transparent;
+        var mesh = MeshGenerator.Icosphere(0.5f, 2, "Glass Orb");
         for (var i = 0; i < 6; i++)
         {
-            var orb = Primitives.Create(PrimitiveType.Sphere, glass, $"Glass Orb {i}");
+            var orb = new SceneObject($"Glass Orb {i}");
+            orb.AddComponent<MeshFilter>().SharedMesh = mesh;
+            orb.AddComponent<MeshRenderer>().SharedMaterial = glass;
             orb.Transform.LocalScale = new Vector3(2.4f);
             orb.Transform.LocalPosition = new Vector3(-15f + i * 6f, 2.5f, -38f + (i % 2) * 5f);
         }
@@ -130,8 +133,8 @@ public static class RenderTestScene
         ];
         var glow = Surface(lit, "Lantern Glow", new Color(1f, 0.7f, 0.4f), 0.8f, instancing: true);
         glow.SetColor("_EmissionColor", new Color(6f, 3.2f, 1.2f));
-        // Low-poly, as the level's props are.
-        var mesh = MeshGenerator.Sphere(0.5f, 6, 4, "Low Sphere");
+        // Low-poly, as the level's props are: twenty even faces are the roundest shape for so few triangles.
+        var mesh = MeshGenerator.Icosphere(0.5f, 0, "Low Sphere");
         var root = new SceneObject("Instanced Spheres");
         for (var i = 0; i < k_Spheres; i++)
         {
