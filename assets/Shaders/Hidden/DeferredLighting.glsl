@@ -11,14 +11,30 @@ uniform mat4 _InverseViewProjection;
 uniform vec4 _WorldSpaceCameraPos;
 
 #pass Lighting
-#fullscreen
+#cull off
+#ztest always
+#zwrite off
+#vertex
+layout(location = 0) in vec3 a_Position;
+out vec2 v_Uv;
+out vec4 v_World;
+void main()
+{
+    v_Uv = a_Position.xy * 0.5 + 0.5;
+    // The inverse view-projection of (x, y, z) is linear in x and y: interpolate that part, add z's per pixel.
+    v_World = _InverseViewProjection * vec4(a_Position.xy, 0.0, 1.0);
+    gl_Position = vec4(a_Position.xy, 0.0, 1.0);
+}
+#fragment
+in vec2 v_Uv;
+in vec4 v_World;
+out vec4 o_Color;
 void main()
 {
     float depth = texture(_CameraDepthTexture, v_Uv).r;
     if (depth >= 1.0)
         discard;
-    vec4 clip = vec4(v_Uv * 2.0 - 1.0, depth * 2.0 - 1.0, 1.0);
-    vec4 world = _InverseViewProjection * clip;
+    vec4 world = v_World + _InverseViewProjection[2] * (depth * 2.0 - 1.0);
     vec3 p = world.xyz / world.w;
     vec4 albedoMetal = texture(_GBuffer0, v_Uv);
     vec3 albedo = albedoMetal.rgb;

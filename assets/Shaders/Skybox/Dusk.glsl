@@ -21,19 +21,19 @@ uniform vec4 _MainLightColor;
 #zwrite off
 #vertex
 layout(location = 0) in vec3 a_Position;
-out vec2 v_Ndc;
+out vec4 v_Far;
 void main()
 {
-    v_Ndc = a_Position.xy;
+    // The far plane's point in homogeneous world space is linear across the screen: interpolate it.
+    v_Far = _InverseViewProjection * vec4(a_Position.xy, 1.0, 1.0);
     gl_Position = vec4(a_Position.xy, 1.0, 1.0);
 }
 #fragment
-in vec2 v_Ndc;
+in vec4 v_Far;
 out vec4 o_Color;
 void main()
 {
-    vec4 far = _InverseViewProjection * vec4(v_Ndc, 1.0, 1.0);
-    vec3 dir = normalize(far.xyz / far.w - _WorldSpaceCameraPos.xyz);
+    vec3 dir = normalize(v_Far.xyz / v_Far.w - _WorldSpaceCameraPos.xyz);
     float up = dir.y;
     vec3 sky = mix(_HorizonColor.rgb, _ZenithColor.rgb, 1.0 - pow(1.0 - clamp(up, 0.0, 1.0), _HorizonExponent));
     vec3 ground = mix(_HorizonColor.rgb, _GroundColor.rgb, clamp(-up * 4.0, 0.0, 1.0));
