@@ -5,11 +5,11 @@ using Ostrel.Engine.Rendering;
 namespace Vesper01.Bench.Rendering;
 
 /// <summary>
-/// The frame-time harness in one run: the render test scene at render scale 1.0 and at 600 lines (bilinear and
-/// the FidelityFX choice), at 1280 × 720, each frame followed by two reference frames (clear and swap alone, and
-/// ten plain full-screen passes). Prints median ms per frame, draw calls, the cost in full-screen pass
-/// equivalents and managed bytes allocated per frame; writes a PNG of each setting next to the binaries (or
-/// into --screenshots DIR).
+/// The frame-time harness in one run: the render test scene at render scale 1.0, at 600 lines (bilinear and
+/// the FidelityFX choice) and at 0.1, at 1280 × 720, each frame followed by two reference frames (clear and swap
+/// alone, and ten plain full-screen passes). Prints median ms per frame, draw calls, the cost in full-screen pass
+/// equivalents and managed bytes allocated per frame, then where each setting's frame goes pass by pass; writes a
+/// PNG of each setting next to the binaries (or into --screenshots DIR).
 /// </summary>
 internal static class RenderReport
 {
@@ -39,7 +39,10 @@ internal static class RenderReport
             ("scale 1.0", 1f, UpscalingFilterSelection.Automatic),
             ("600 lines, bilinear", 600f / k_Height, UpscalingFilterSelection.Automatic),
             ("600 lines, FidelityFX", 600f / k_Height, UpscalingFilterSelection.FidelityFXSuperResolution),
+            // Next to no pixels: what is left is geometry, per-pass costs and the full-size upscale.
+            ("scale 0.1", 0.1f, UpscalingFilterSelection.Automatic),
         ];
+        var breakdown = new List<string>();
         foreach (var (name, scale, filter) in settings)
         {
             host.RenderSystem.Asset.RenderScale = scale;
@@ -64,10 +67,51 @@ internal static class RenderReport
             host.RunFrame(1.0 / 60.0);
             var stats = host.RenderSystem.LastFrameStats;
             Console.WriteLine($"| {name} | {median:F2} | {stats.DrawCalls} ({stats.Triangles}) | {(median - clear) / perPass:F1} | {allocated} | {clear:F2}, {perPass:F2} |");
+            breakdown.Add(Breakdown(host, name, frames));
             host.ScreenshotPath = Path.Combine(folder, $"render-test-{name.Replace(' ', '-').Replace(",", "")}.png");
             host.Run(1);
         }
+        Console.WriteLine();
+        Console.WriteLine("| setting, GPU finished at each pass | ms/frame (median) | passes (median ms; nested samples inside their parent) |");
+        Console.WriteLine("|---|---|---|");
+        foreach (var line in breakdown)
+            Console.WriteLine(line);
         host.Shutdown();
+    }
+
+    /// <summary>
+    /// Where the frame goes: the same frames again with the GPU finished at every profiling sample's edges, the
+    /// median ms of each sample (nested samples are inside their parent's time). Waiting costs a little itself.
+    /// </summary>
+    static string Breakdown(BenchWindowHost host, string name, int frames)
+    {
+        var samples = new Dictionary<int, List<double>>();
+        var open = new Dictionary<int, long>();
+        var thisFrame = new Dictionary<int, double>();
+        host.Device.SampleMarker = (id, begin) =>
+        {
+            if (begin)
+            {
+                open[id] = Stopwatch.GetTimestamp();
+                return;
+            }
+            thisFrame[id] = thisFrame.GetValueOrDefault(id) + Stopwatch.GetElapsedTime(open[id]).TotalMilliseconds;
+        };
+        var whole = new double[frames];
+        for (var i = 0; i < frames; i++)
+        {
+            thisFrame.Clear();
+            whole[i] = Time(() => host.RunFrame(1.0 / 60.0));
+            foreach (var (id, ms) in thisFrame)
+            {
+                if (!samples.TryGetValue(id, out var list))
+                    samples[id] = list = [];
+                list.Add(ms);
+            }
+        }
+        host.Device.SampleMarker = null;
+        var parts = string.Join(", ", samples.Select(s => $"{ShaderProperty.NameOf(s.Key)} {Median([.. s.Value]):F2}"));
+        return $"| {name} | {Median(whole):F2} | {parts} |";
     }
 
     static double Time(Action frame)
