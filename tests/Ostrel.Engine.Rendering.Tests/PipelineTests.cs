@@ -152,6 +152,46 @@ public sealed class PipelineTests : IDisposable
         Assert.Equal(casts, drawn);
     }
 
+    [Theory]
+    [InlineData("nothing", false)]
+    [InlineData("a caster moves", true)]
+    [InlineData("a caster's material changes", true)]
+    [InlineData("a caster's keywords change", true)]
+    [InlineData("the sun turns", true)]
+    [InlineData("a caster stops casting", true)]
+    public void The_shadow_map_is_redrawn_only_when_what_it_shows_changed(string change, bool redrawn)
+    {
+        var crate = Primitives.Create(PrimitiveType.Cube, m_Lit, "Crate");
+        crate.Transform.Position = new Vector3(1f, 0.5f, 0f);
+        m_Host.Run(2);
+        var renderer = crate.GetComponent<MeshRenderer>()!;
+        switch (change)
+        {
+            case "a caster moves":
+                crate.Transform.Position += new Vector3(0.01f, 0f, 0f);
+                break;
+            case "a caster's material changes":
+                renderer.SharedMaterial = new Material(m_Lit);
+                break;
+            case "a caster's keywords change":
+                m_Lit.EnableKeyword("_BASEMAP");
+                break;
+            case "the sun turns":
+                SceneObject.Find("Sun")!.Transform.Rotation = Rotation.LookRotation(new Vector3(0.4f, -1f, 0.2f));
+                break;
+            case "a caster stops casting":
+                renderer.ShadowCasting = ShadowCastingMode.Off;
+                break;
+        }
+        m_Host.Run(1);
+        Assert.Equal(redrawn, m_Device.Recorded.Any(r => r.List == "Main Light Shadows" && r.Kind is CommandKind.DrawMesh or CommandKind.DrawMeshInstanced));
+        // The map is published either way, and goes with its camera.
+        var published = m_Device.Recorded.Last(r => r.List == "Main Light Shadows" && r.Kind == CommandKind.SetGlobalTexture && r.Command.Id == ShaderIds.ShadowMap);
+        var map = published.Command.Source.Texture!;
+        EngineObject.DestroyImmediate(SceneObject.Find("Camera"));
+        Assert.True(map.IsDestroyed);
+    }
+
     [Fact]
     public void Previous_view_projection_is_last_frames_and_lights_reach_the_shaders()
     {

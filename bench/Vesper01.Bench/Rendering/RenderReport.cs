@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Ostrel.Engine;
 using Ostrel.Engine.Rendering;
 
 namespace Vesper01.Bench.Rendering;
@@ -34,17 +35,21 @@ internal static class RenderReport
         host.LoadRenderTestScene(1f, UpscalingFilterSelection.Automatic);
         Console.WriteLine("| setting | ms/frame (median) | draw calls (triangles) | full-screen pass equivalents | bytes allocated/frame | reference: clear + swap, one pass (ms) |");
         Console.WriteLine("|---|---|---|---|---|---|");
-        (string Name, float Scale, UpscalingFilterSelection Filter)[] settings =
+        (string Name, float Scale, UpscalingFilterSelection Filter, bool Walking)[] settings =
         [
-            ("scale 1.0", 1f, UpscalingFilterSelection.Automatic),
-            ("600 lines, bilinear", 600f / k_Height, UpscalingFilterSelection.Automatic),
-            ("600 lines, FidelityFX", 600f / k_Height, UpscalingFilterSelection.FidelityFXSuperResolution),
+            ("scale 1.0", 1f, UpscalingFilterSelection.Automatic, false),
+            // The camera walking: the sun's shadow map is redrawn whenever its fit moves by a texel.
+            ("scale 1.0, camera walking", 1f, UpscalingFilterSelection.Automatic, true),
+            ("600 lines, bilinear", 600f / k_Height, UpscalingFilterSelection.Automatic, false),
+            ("600 lines, bilinear, camera walking", 600f / k_Height, UpscalingFilterSelection.Automatic, true),
+            ("600 lines, FidelityFX", 600f / k_Height, UpscalingFilterSelection.FidelityFXSuperResolution, false),
             // Next to no pixels: what is left is geometry, per-pass costs and the full-size upscale.
-            ("scale 0.1", 0.1f, UpscalingFilterSelection.Automatic),
+            ("scale 0.1, camera walking", 0.1f, UpscalingFilterSelection.Automatic, true),
         ];
         var breakdown = new List<string>();
-        foreach (var (name, scale, filter) in settings)
+        foreach (var (name, scale, filter, walking) in settings)
         {
+            var walk = walking ? Camera.Main!.SceneObject.AddComponent<CameraWalk>() : null;
             host.RenderSystem.Asset.RenderScale = scale;
             host.RenderSystem.Asset.UpscalingFilter = filter;
             host.Run(20);
@@ -70,6 +75,7 @@ internal static class RenderReport
             breakdown.Add(Breakdown(host, name, frames));
             host.ScreenshotPath = Path.Combine(folder, $"render-test-{name.Replace(' ', '-').Replace(",", "")}.png");
             host.Run(1);
+            EngineObject.DestroyImmediate(walk);
         }
         Console.WriteLine();
         Console.WriteLine("| setting, GPU finished at each pass | ms/frame (median) | passes (median ms; nested samples inside their parent) |");

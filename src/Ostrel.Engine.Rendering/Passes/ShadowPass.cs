@@ -1,51 +1,87 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Ostrel.Engine.Rendering;
 
-/// <summary>Draws the sun's shadow casters into a depth map and publishes it with its matrix.</summary>
+/// <summary>
+/// Draws the sun's shadow casters into a depth map and publishes it with its matrix. Each camera keeps its map
+/// between frames and redraws it only when something it shows changed: the map's fit (which moves in whole
+/// texels with the camera), or a caster's transform, mesh, material or keywords, or which renderers cast.
+/// </summary>
 internal sealed class ShadowPass() : RenderPass("Main Light Shadows", (InjectionPoint)75)
 {
-    int m_Resolution;
+    RenderTexture? m_Map;
+    bool m_Redraw;
 
     public override void OnCameraSetup(CommandList cmd, RenderingData data)
     {
-        m_Resolution = 0;
+        m_Map = null;
         if (!data.MainLightShadows)
         {
             cmd.SetGlobalVector(ShaderIds.ShadowParams, Vector4.Zero);
             return;
         }
-        m_Resolution = RenderPipelineAsset.Active?.MainLightShadowmapResolution ?? 2048;
+        var resolution = RenderPipelineAsset.Active?.MainLightShadowmapResolution ?? 2048;
+        var frame = data.FrameData;
+        m_Map = frame.GetHistoryTexture(ShaderIds.ShadowMap, 0, new RenderTextureDescriptor(resolution, resolution, TextureFormat.Depth) { CompareDepth = true }, out var recreated);
         // Soft shadows filter the comparison over 2 × 2 texels in the sampler: one tap per pixel.
         var filter = data.MainLight!.Shadows == LightShadows.Soft ? FilterMode.Bilinear : FilterMode.Point;
-        cmd.GetTemporaryRT(ShaderIds.ShadowMap, new RenderTextureDescriptor(m_Resolution, m_Resolution, TextureFormat.Depth) { CompareDepth = true }, filter);
+        if (m_Map.FilterMode != filter)
+            m_Map.FilterMode = filter;
+        var signature = Signature(data);
+        m_Redraw = recreated || signature != frame.ShadowSignature;
+        frame.ShadowSignature = signature;
     }
 
     public override void Execute(RenderContext context, RenderingData data)
     {
-        if (m_Resolution == 0)
+        if (m_Map is null)
             return;
         var cmd = CommandListPool.Get(Name);
         cmd.BeginSample(Name);
-        var map = RenderTargetIdentifier.Temporary(ShaderIds.ShadowMap);
-        cmd.SetRenderTarget([], map);
-        cmd.ClearRenderTarget(clearDepth: true, clearColor: false, Color.Black);
         var shadow = data.MainLightShadowMatrix;
-        cmd.SetViewProjectionMatrices(Matrix4x4.Identity, shadow);
-        RendererDrawing.Draw(cmd, data.ShadowCasters, "ShadowCaster");
-        cmd.SetViewProjectionMatrices(data.View, data.Projection);
-        cmd.SetGlobalTexture(ShaderIds.ShadowMap, map);
+        if (m_Redraw)
+        {
+            cmd.SetRenderTarget([], m_Map);
+            cmd.ClearRenderTarget(clearDepth: true, clearColor: false, Color.Black);
+            cmd.SetViewProjectionMatrices(Matrix4x4.Identity, shadow);
+            RendererDrawing.Draw(cmd, data.ShadowCasters, "ShadowCaster");
+            cmd.SetViewProjectionMatrices(data.View, data.Projection);
+        }
+        cmd.SetGlobalTexture(ShaderIds.ShadowMap, m_Map);
         cmd.SetGlobalMatrix(ShaderIds.ShadowMatrix, shadow);
-        var light = data.MainLight!;
-        cmd.SetGlobalVector(ShaderIds.ShadowParams, new Vector4(light.ShadowStrength, 0f, 1f / m_Resolution, data.MainLightShadowTexelSize));
+        cmd.SetGlobalVector(ShaderIds.ShadowParams, new Vector4(data.MainLight!.ShadowStrength, 0f, 1f / m_Map.Width, data.MainLightShadowTexelSize));
         cmd.EndSample(Name);
         context.ExecuteCommandList(cmd);
         CommandListPool.Release(cmd);
     }
 
-    public override void OnCameraCleanup(CommandList cmd)
+    /// <summary>A 64-bit FNV-1a digest of everything the map's content depends on.</summary>
+    static ulong Signature(RenderingData data)
     {
-        if (m_Resolution != 0)
-            cmd.ReleaseTemporaryRT(ShaderIds.ShadowMap);
+        var hash = 14695981039346656037UL;
+        var matrix = data.MainLightShadowMatrix;
+        hash = Mix(hash, MemoryMarshal.Cast<Matrix4x4, uint>(new ReadOnlySpan<Matrix4x4>(in matrix)));
+        foreach (var caster in data.ShadowCasters)
+        {
+            var material = caster.SharedMaterial!;
+            var keywords = material.Keywords.Mask;
+            ReadOnlySpan<uint> ids =
+            [
+                (uint)caster.InstanceId, (uint)caster.Mesh!.InstanceId, (uint)caster.Mesh.Version, (uint)material.InstanceId,
+                (uint)material.Shader.InstanceId, (uint)keywords.Low, (uint)(keywords.Low >> 32), (uint)keywords.High, (uint)(keywords.High >> 32),
+            ];
+            hash = Mix(hash, ids);
+            var world = caster.Transform.LocalToWorld;
+            hash = Mix(hash, MemoryMarshal.Cast<Matrix4x4, uint>(new ReadOnlySpan<Matrix4x4>(in world)));
+        }
+        return hash;
+    }
+
+    static ulong Mix(ulong hash, ReadOnlySpan<uint> words)
+    {
+        foreach (var word in words)
+            hash = (hash ^ word) * 1099511628211UL;
+        return hash;
     }
 }

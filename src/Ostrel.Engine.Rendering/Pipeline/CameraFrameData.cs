@@ -13,6 +13,9 @@ public sealed class CameraFrameData
     /// <summary>The non-jittered view-projection of the camera's previous frame (its current one on the first frame).</summary>
     public Matrix4x4 PreviousViewProjection { get; internal set; } = Matrix4x4.Identity;
 
+    /// <summary>What the camera's sun shadow map was last drawn from (see the shadow pass).</summary>
+    internal ulong ShadowSignature { get; set; }
+
     /// <summary>Frames this camera has rendered.</summary>
     public int FrameCount { get; private set; }
 

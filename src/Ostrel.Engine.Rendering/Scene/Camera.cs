@@ -117,4 +117,7 @@ public sealed class Camera : Behaviour
     protected override void OnEnable() => RenderRegistry.Cameras.Add(this);
 
     protected override void OnDisable() => RenderRegistry.Cameras.Remove(this);
+
+    /// <summary>The renderer's textures kept for this camera (its shadow map, histories) go with it.</summary>
+    protected override void OnDestroy() => m_FrameData?.ReleaseHistory();
 }
