@@ -12,33 +12,31 @@ uniform vec4 _WorldSpaceCameraPos;
 
 #pass Lighting
 #cull off
-#ztest always
+#ztest greater
 #zwrite off
 #vertex
 layout(location = 0) in vec3 a_Position;
-out vec2 v_Uv;
 out vec4 v_World;
 void main()
 {
-    v_Uv = a_Position.xy * 0.5 + 0.5;
     // The inverse view-projection of (x, y, z) is linear in x and y: interpolate that part, add z's per pixel.
     v_World = _InverseViewProjection * vec4(a_Position.xy, 0.0, 1.0);
-    gl_Position = vec4(a_Position.xy, 0.0, 1.0);
+    // On the far plane, tested "greater": pixels where the G-buffer left nothing are skipped unshaded.
+    gl_Position = vec4(a_Position.xy, 1.0, 1.0);
 }
 #fragment
-in vec2 v_Uv;
 in vec4 v_World;
 out vec4 o_Color;
 void main()
 {
-    float depth = texture(_CameraDepthTexture, v_Uv).r;
-    if (depth >= 1.0)
-        discard;
+    // The G-buffer is this target's size: read texels, no filtering.
+    ivec2 texel = ivec2(gl_FragCoord.xy);
+    float depth = texelFetch(_CameraDepthTexture, texel, 0).r;
     vec4 world = v_World + _InverseViewProjection[2] * (depth * 2.0 - 1.0);
     vec3 p = world.xyz / world.w;
-    vec4 albedoMetal = texture(_GBuffer0, v_Uv);
+    vec4 albedoMetal = texelFetch(_GBuffer0, texel, 0);
     vec3 albedo = albedoMetal.rgb;
-    vec4 normalSmooth = texture(_GBuffer1, v_Uv);
+    vec4 normalSmooth = texelFetch(_GBuffer1, texel, 0);
     vec3 n = normalize(normalSmooth.xyz * 2.0 - 1.0);
     vec3 toCamera = _WorldSpaceCameraPos.xyz - p;
     float distance = length(toCamera);

@@ -37,7 +37,8 @@ out vec4 o_Color;
 void LightVolumeFragment()
 {
     vec2 uv = gl_FragCoord.xy * _ScreenParams.zw;
-    float depth = texture(_CameraDepthTexture, uv).r;
+    ivec2 texel = ivec2(gl_FragCoord.xy);
+    float depth = texelFetch(_CameraDepthTexture, texel, 0).r;
     if (depth >= 1.0)
         discard;
     vec4 world = _InverseViewProjection * vec4(uv * 2.0 - 1.0, depth * 2.0 - 1.0, 1.0);
@@ -49,8 +50,8 @@ void LightVolumeFragment()
         discard;
     vec3 l = toLight * inversesqrt(d2);
     float spot = v_Cone.x <= -1.0 ? 1.0 : clamp((dot(v_Direction, -l) - v_Cone.x) / max(v_Cone.y - v_Cone.x, 1e-3), 0.0, 1.0);
-    vec4 albedoMetal = texture(_GBuffer0, uv);
-    vec4 normalSmooth = texture(_GBuffer1, uv);
+    vec4 albedoMetal = texelFetch(_GBuffer0, texel, 0);
+    vec4 normalSmooth = texelFetch(_GBuffer1, texel, 0);
     vec3 n = normalize(normalSmooth.xyz * 2.0 - 1.0);
     vec3 v = normalize(_WorldSpaceCameraPos.xyz - p);
     float attenuation = fade * fade / (d2 + 1.0) * spot * spot;

@@ -25,7 +25,11 @@ internal static class GlConstants
     public const int TextureCompareMode = 0x884C;
     public const int TextureCompareFunc = 0x884D;
     public const int CompareRefToTexture = 0x884E;
+    public const int Less = 0x0201;
+    public const int Equal = 0x0202;
     public const int Lequal = 0x0203;
+    public const int Greater = 0x0204;
+    public const int Gequal = 0x0206;
     public const int CullFaceFront = 0;
     public const int CullFaceBack = 1;
     public const int UniformFloat = 0;

@@ -13,6 +13,7 @@ internal static unsafe class GlNative
     static readonly delegate* unmanaged<void> s_Finish;
     static readonly delegate* unmanaged<int, int, int, void> s_TexParameteri;
     static readonly delegate* unmanaged<int, uint, void> s_BindTexture;
+    static readonly delegate* unmanaged<int, void> s_DepthFunc;
 
     static GlNative()
     {
@@ -26,14 +27,15 @@ internal static unsafe class GlNative
             s_Finish = (delegate* unmanaged<void>)Export(library, "glFinish");
             s_TexParameteri = (delegate* unmanaged<int, int, int, void>)Export(library, "glTexParameteri");
             s_BindTexture = (delegate* unmanaged<int, uint, void>)Export(library, "glBindTexture");
+            s_DepthFunc = (delegate* unmanaged<int, void>)Export(library, "glDepthFunc");
             break;
         }
-        if (s_Finish is null || s_TexParameteri is null || s_BindTexture is null)
-            Log.Warning("OpenGL library not found: depth-compare sampling and GPU timing are off");
+        if (!IsAvailable)
+            Log.Error("OpenGL library not found: shadow sampling, depth tests other than less-or-equal and GPU timing are off");
     }
 
     /// <summary>Whether the entry points were found.</summary>
-    public static bool IsAvailable => s_Finish is not null && s_TexParameteri is not null && s_BindTexture is not null;
+    public static bool IsAvailable => s_Finish is not null && s_TexParameteri is not null && s_BindTexture is not null && s_DepthFunc is not null;
 
     static nint Export(nint library, string name) => NativeLibrary.TryGetExport(library, name, out var address) ? address : 0;
 
@@ -42,6 +44,13 @@ internal static unsafe class GlNative
     {
         if (s_Finish is not null)
             s_Finish();
+    }
+
+    /// <summary>Sets the depth test's comparison (an OpenGL enumerant such as <c>GL_LEQUAL</c>).</summary>
+    public static void DepthFunc(int function)
+    {
+        if (s_DepthFunc is not null)
+            s_DepthFunc(function);
     }
 
     /// <summary>Sets an integer parameter of a 2D texture, through the active texture unit's binding.</summary>

@@ -445,9 +445,22 @@ public sealed unsafe class RaylibGpuDevice : IGpuDevice
                 break;
         }
         if (state.DepthTest == DepthTest.Always)
+        {
             Rlgl.DisableDepthTest();
+        }
         else
+        {
             Rlgl.EnableDepthTest();
+            // rlgl has no depth-function call: it leaves less-or-equal, which raylib's own drawing expects back.
+            GlNative.DepthFunc(state.DepthTest switch
+            {
+                DepthTest.Less => GlConstants.Less,
+                DepthTest.Greater => GlConstants.Greater,
+                DepthTest.GreaterEqual => GlConstants.Gequal,
+                DepthTest.Equal => GlConstants.Equal,
+                _ => GlConstants.Lequal,
+            });
+        }
         if (state.DepthWrite)
             Rlgl.EnableDepthMask();
         else
@@ -480,6 +493,7 @@ public sealed unsafe class RaylibGpuDevice : IGpuDevice
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
         Rlgl.DisableDepthTest();
+        GlNative.DepthFunc(GlConstants.Lequal);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(GlConstants.CullFaceBack);

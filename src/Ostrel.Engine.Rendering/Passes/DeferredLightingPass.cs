@@ -4,7 +4,7 @@ namespace Ostrel.Engine.Rendering;
 
 /// <summary>
 /// Lights the G-buffer into the camera colour: one full-screen draw writes the shadowed sun, the ambient light
-/// and fog wherever there is geometry (the sky fills the rest later); one instanced draw of light volumes adds
+/// and fog wherever there is geometry (depth-tested, so the sky's pixels cost nothing; the sky fills them later); one instanced draw of light volumes adds
 /// the point, spot and area lights, so each pixel pays only for the lights that reach it; then the emissive
 /// renderers add their emission, depth-tested against the G-buffer's depth.
 /// </summary>
@@ -25,16 +25,14 @@ internal sealed class DeferredLightingPass(BuiltinShaders shaders) : RenderPass(
             return;
         var cmd = CommandListPool.Get(Name);
         cmd.BeginSample(Name);
-        var color = RenderTargetIdentifier.Temporary(ShaderIds.CameraColorTexture);
-        cmd.SetRenderTarget(color);
+        // The depth target is only tested here, never written, while the lights read it as a texture.
+        cmd.SetRenderTarget(RenderTargetIdentifier.Temporary(ShaderIds.CameraColorTexture), RenderTargetIdentifier.Temporary(ShaderIds.CameraDepthTexture));
         var camera = data.Camera;
         cmd.ClearRenderTarget(clearDepth: false, clearColor: true, camera.ClearFlags == CameraClearFlags.SolidColor ? camera.BackgroundColor : Color.Clear);
         cmd.DrawFullScreen(material, 0);
         var (inside, outside) = material.PassCount > k_DepthTestedVolumePass ? SortVolumes(data) : (0, 0);
         if (inside > 0)
             cmd.DrawMeshInstanced(m_Volume!, material, k_InsideVolumePass, m_Inside.AsSpan(0, inside));
-        // The depth target is only tested here, never written, while the lights read it as a texture.
-        cmd.SetRenderTarget(color, RenderTargetIdentifier.Temporary(ShaderIds.CameraDepthTexture));
         if (outside > 0)
             cmd.DrawMeshInstanced(m_Volume!, material, k_DepthTestedVolumePass, m_Outside.AsSpan(0, outside));
         RendererDrawing.Draw(cmd, data.Emissive, "Emission");
