@@ -9,6 +9,9 @@ internal sealed class CameraWalk : Behaviour
     const float k_Radius = 3f;
     const float k_Speed = 4f; // metres per second
 
+    /// <summary>Frames of 1/60 s one circle takes.</summary>
+    public static int FramesPerCircle => (int)MathF.Ceiling(2f * MathF.PI * k_Radius / k_Speed * 60f);
+
     Vector3 m_Centre;
     float m_Angle;
 

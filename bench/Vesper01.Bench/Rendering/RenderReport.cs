@@ -52,7 +52,8 @@ internal static class RenderReport
             var walk = walking ? Camera.Main!.SceneObject.AddComponent<CameraWalk>() : null;
             host.RenderSystem.Asset.RenderScale = scale;
             host.RenderSystem.Asset.UpscalingFilter = filter;
-            host.Run(20);
+            // A walk warms up over a whole circle, so every list has grown to what the walk needs.
+            host.Run(walking ? CameraWalk.FramesPerCircle : 20);
             var before = GC.GetAllocatedBytesForCurrentThread();
             host.Run(frames);
             var allocated = (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
