@@ -158,6 +158,36 @@ public sealed class DeferredRendererPixelTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void A_base_map_tints_a_surface_only_with_its_keyword()
+    {
+        Render(() =>
+        {
+            var camera = BuildScene();
+            var red = new Texture2D(1, 1, TextureFormat.RGBA8, name: "Red");
+            red.SetPixels([new Color(1f, 0f, 0f)]);
+            red.Apply();
+            foreach (var (x, keyword) in new[] { (-2f, true), (2f, false) })
+            {
+                var material = new Material(Shader.Find("Standard/Lit")!);
+                material.SetColor("_BaseColor", new Color(0.8f, 0.8f, 0.8f));
+                material.SetTexture("_BaseMap", red);
+                if (keyword)
+                    material.EnableKeyword("_BASEMAP");
+                Primitives.Create(PrimitiveType.Cube, material, $"Block {x}").Transform.LocalPosition = new Vector3(x, 0.5f, -2f);
+            }
+            return camera;
+        }, "base-map", (host, camera) =>
+        {
+            var (ax, ay) = ToPixel(camera, new Vector3(-2f, 1f, -2f));
+            var (bx, by) = ToPixel(camera, new Vector3(2f, 1f, -2f));
+            Color mapped = host.Pixel(ax, ay), plain = host.Pixel(bx, by);
+            output.WriteLine($"with _BASEMAP {mapped}, without {plain}");
+            Assert.True(mapped.R > mapped.G + 0.2f, $"the block with the keyword {mapped} is not red");
+            Assert.True(MathF.Abs(plain.R - plain.G) < 0.1f, $"the block without it {plain} took the map");
+        });
+    }
+
+    [Fact]
     public void Dusk_sky_is_brighter_at_the_horizon_than_at_the_zenith()
     {
         Render(() =>
