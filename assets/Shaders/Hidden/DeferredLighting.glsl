@@ -54,15 +54,7 @@ void main()
 #blend additive
 #include Include/LightVolume
 #vertex
-void main()
-{
-    LightVolumeVertex();
-}
 #fragment
-void main()
-{
-    LightVolumeFragment();
-}
 
 #pass LightVolumesDepthTested
 #cull back
@@ -71,12 +63,4 @@ void main()
 #blend additive
 #include Include/LightVolume
 #vertex
-void main()
-{
-    LightVolumeVertex();
-}
 #fragment
-void main()
-{
-    LightVolumeFragment();
-}

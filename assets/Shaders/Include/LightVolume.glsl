@@ -1,5 +1,6 @@
 // A point, spot or area light drawn as an instanced volume over the G-buffer (see DeferredLightingPass.Pack
-// for the instance layout). Include it in a pass's shared part; the pass's stages call the two functions.
+// for the instance layout): both stages of a pass. Include it in the pass's shared part and leave its #vertex
+// and #fragment empty; passes differ only in their state.
 #ifdef VERTEX
 layout(location = 0) in vec3 a_Position;
 layout(location = 5) in mat4 a_Instance;
@@ -8,7 +9,7 @@ flat out vec4 v_Light;   // position, 1 / range²
 flat out vec3 v_Color;
 flat out vec3 v_Direction;
 flat out vec2 v_Cone;    // outer and inner cosines
-void LightVolumeVertex()
+void main()
 {
     mat4 m = a_Instance;
     // The free row of the affine matrix carries the colour and the packed cone.
@@ -34,7 +35,7 @@ flat in vec3 v_Color;
 flat in vec3 v_Direction;
 flat in vec2 v_Cone;
 out vec4 o_Color;
-void LightVolumeFragment()
+void main()
 {
     vec2 uv = gl_FragCoord.xy * _ScreenParams.zw;
     ivec2 texel = ivec2(gl_FragCoord.xy);
