@@ -4,9 +4,9 @@ namespace Ostrel.Engine.Rendering;
 
 /// <summary>
 /// Lights the G-buffer into the camera colour: one full-screen draw writes the shadowed sun, the ambient light
-/// and fog wherever there is geometry (depth-tested, so the sky's pixels cost nothing; the sky fills them later); one instanced draw of light volumes adds
-/// the point, spot and area lights, so each pixel pays only for the lights that reach it; then the emissive
-/// renderers add their emission, depth-tested against the G-buffer's depth.
+/// and fog wherever there is geometry (depth-tested, so sky pixels cost nothing; the sky fills them later);
+/// instanced light volumes add the point, spot and area lights, so each pixel pays only for the lights that
+/// reach it; then the emissive renderers add their emission, depth-tested against the G-buffer's depth.
 /// </summary>
 internal sealed class DeferredLightingPass(BuiltinShaders shaders) : RenderPass("Deferred Lights", (InjectionPoint)325)
 {
