@@ -193,6 +193,16 @@ public sealed class PipelineTests : IDisposable
     }
 
     [Fact]
+    public void Without_sun_shadows_a_lit_one_texel_map_stands_in()
+    {
+        SceneObject.Find("Sun")!.GetComponent<Light>()!.Shadows = LightShadows.None;
+        m_Host.Run(1);
+        var published = m_Device.Recorded.Last(r => r.Kind == CommandKind.SetGlobalTexture && r.Command.Id == ShaderIds.ShadowMap);
+        Assert.Equal((1, 1), (published.Command.Source.Texture!.Width, published.Command.Source.Texture.Height));
+        Assert.Equal(0f, m_Device.Recorded.Last(r => r.Kind == CommandKind.SetGlobalVector && r.Command.Id == ShaderIds.ShadowParams).Command.Vector.X);
+    }
+
+    [Fact]
     public void Previous_view_projection_is_last_frames_and_lights_reach_the_shaders()
     {
         var camera = Camera.Main ?? SceneObject.Find("Camera")!.GetComponent<Camera>()!;

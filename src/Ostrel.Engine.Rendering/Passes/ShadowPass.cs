@@ -7,22 +7,24 @@ namespace Ostrel.Engine.Rendering;
 /// Draws the sun's shadow casters into a depth map and publishes it with its matrix. Each camera keeps its map
 /// between frames and redraws it only when something it shows changed: the map's fit (which moves in whole
 /// texels with the camera), or a caster's transform, mesh, material or keywords, or which renderers cast.
+/// Without sun shadows a lit 1 × 1 map is published in its place.
 /// </summary>
 internal sealed class ShadowPass() : RenderPass("Main Light Shadows", (InjectionPoint)75)
 {
-    RenderTexture? m_Map;
+    RenderTexture m_Map = null!;
     bool m_Redraw;
 
     public override void OnCameraSetup(CommandList cmd, RenderingData data)
     {
-        m_Map = null;
+        var frame = data.FrameData;
         if (!data.MainLightShadows)
         {
-            cmd.SetGlobalVector(ShaderIds.ShadowParams, Vector4.Zero);
+            // A lit 1 × 1 map stands in: a shadow sampler left unbound would share unit 0 with other samplers,
+            // which OpenGL refuses to draw with.
+            m_Map = frame.GetHistoryTexture(ShaderIds.ShadowMap, 1, new RenderTextureDescriptor(1, 1, TextureFormat.Depth) { CompareDepth = true }, out m_Redraw);
             return;
         }
         var resolution = RenderPipelineAsset.Active?.MainLightShadowmapResolution ?? 2048;
-        var frame = data.FrameData;
         m_Map = frame.GetHistoryTexture(ShaderIds.ShadowMap, 0, new RenderTextureDescriptor(resolution, resolution, TextureFormat.Depth) { CompareDepth = true }, out var recreated);
         // Soft shadows filter the comparison over 2 × 2 texels in the sampler: one tap per pixel.
         var filter = data.MainLight!.Shadows == LightShadows.Soft ? FilterMode.Bilinear : FilterMode.Point;
@@ -35,8 +37,6 @@ internal sealed class ShadowPass() : RenderPass("Main Light Shadows", (Injection
 
     public override void Execute(RenderContext context, RenderingData data)
     {
-        if (m_Map is null)
-            return;
         var cmd = CommandListPool.Get(Name);
         cmd.BeginSample(Name);
         var shadow = data.MainLightShadowMatrix;
@@ -44,13 +44,17 @@ internal sealed class ShadowPass() : RenderPass("Main Light Shadows", (Injection
         {
             cmd.SetRenderTarget([], m_Map);
             cmd.ClearRenderTarget(clearDepth: true, clearColor: false, Color.Black);
-            cmd.SetViewProjectionMatrices(Matrix4x4.Identity, shadow);
-            RendererDrawing.Draw(cmd, data.ShadowCasters, "ShadowCaster");
-            cmd.SetViewProjectionMatrices(data.View, data.Projection);
+            if (data.MainLightShadows)
+            {
+                cmd.SetViewProjectionMatrices(Matrix4x4.Identity, shadow);
+                RendererDrawing.Draw(cmd, data.ShadowCasters, "ShadowCaster");
+                cmd.SetViewProjectionMatrices(data.View, data.Projection);
+            }
         }
         cmd.SetGlobalTexture(ShaderIds.ShadowMap, m_Map);
         cmd.SetGlobalMatrix(ShaderIds.ShadowMatrix, shadow);
-        cmd.SetGlobalVector(ShaderIds.ShadowParams, new Vector4(data.MainLight!.ShadowStrength, 0f, 1f / m_Map.Width, data.MainLightShadowTexelSize));
+        var strength = data.MainLightShadows ? data.MainLight!.ShadowStrength : 0f;
+        cmd.SetGlobalVector(ShaderIds.ShadowParams, new Vector4(strength, 0f, 1f / m_Map.Width, data.MainLightShadowTexelSize));
         cmd.EndSample(Name);
         context.ExecuteCommandList(cmd);
         CommandListPool.Release(cmd);
