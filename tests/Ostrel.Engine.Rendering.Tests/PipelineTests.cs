@@ -218,24 +218,33 @@ public sealed class PipelineTests : IDisposable
     }
 
     [Fact]
-    public void Light_volumes_split_by_where_the_camera_stands_and_only_glowing_surfaces_draw_emission()
+    public void Lights_are_listed_in_the_tiles_they_reach_and_only_glowing_surfaces_draw_emission()
     {
         var camera = Camera.Main ?? SceneObject.Find("Camera")!.GetComponent<Camera>()!;
-        var around = new SceneObject("Around The Camera").AddComponent<Light>();
-        around.Transform.Position = camera.Transform.Position + new Vector3(0f, 0f, 1f);
-        around.Range = 3f;
-        var ahead = new SceneObject("Ahead").AddComponent<Light>();
-        ahead.Transform.Position = Vector3.Zero;
-        ahead.Range = 3f;
+        Light Lamp(string name, Vector3 position, float range)
+        {
+            var light = new SceneObject(name).AddComponent<Light>();
+            light.Transform.Position = position;
+            light.Range = range;
+            return light;
+        }
+        Lamp("Ahead", Vector3.Zero, 1.5f);
+        Lamp("Around The Camera", camera.Transform.Position + new Vector3(0f, 0f, 1f), 3f);
+        Lamp("Behind The Camera", camera.Transform.Position - camera.Transform.Forward * 10f, 3f);
         var glow = new Material(m_Lit);
         glow.SetColor("_EmissionColor", new Color(2f, 1f, 0.5f));
         var lantern = Primitives.Create(PrimitiveType.Cube, glow, "Lantern");
         lantern.Transform.LocalPosition = new Vector3(1f, 0.5f, 0f);
         Primitives.Create(PrimitiveType.Cube, m_Lit, "Crate").Transform.LocalPosition = new Vector3(-1f, 0.5f, 0f);
         m_Host.Run(1);
+
+        // The origin is the middle of the 1280 × 720 view: tile (40, 22) of 80 × 45.
+        var tiles = m_System.GetRenderer(m_System.Asset.GetRendererData(-1)).ActivePasses.OfType<DeferredLightingPass>().Single().Tiles;
+        Assert.Equal([0, 1], tiles.ListOf(40, 22).ToArray());
+        Assert.Equal([1], tiles.ListOf(0, 0).ToArray());
+        Assert.Equal([1], tiles.ListOf(79, 44).ToArray());
         var lighting = m_Device.Recorded.Where(r => r.List == "Deferred Lights").ToList();
-        var volumes = lighting.Where(r => r.Kind == CommandKind.DrawMeshInstanced).Select(r => (r.Command.Pass, r.Command.Count));
-        Assert.Equal([(1, 1), (2, 1)], volumes);
+        Assert.Contains(lighting, r => r.Kind == CommandKind.SetGlobalTexture && r.Command.Id == ShaderIds.LightTiles);
         var emission = glow.FindPass("Emission");
         Assert.Equal([lantern.Transform.LocalToWorld], lighting.Where(r => r.Kind == CommandKind.DrawMesh && r.Command.Pass == emission).Select(r => r.Command.Matrix));
     }

@@ -1,12 +1,12 @@
-// Lights the G-buffer: pass 0 writes the shadowed sun, ambient and fog wherever there is geometry; passes 1 and
-// 2 add the point, spot and area lights as instanced light volumes (Include/LightVolume): pass 1 draws the far
-// sides of those the camera may be inside, pass 2 the near sides of the others, depth-tested so that the scene
-// hiding a volume costs nothing.
+// Lights the G-buffer wherever there is geometry: the shadowed sun, ambient, the point, spot and area lights
+// listed for the pixel's 16-pixel tile (_LightTiles: two texels a tile, a light index / 255 per channel, 255
+// ending the list), and fog.
 uniform vec4 _ScreenParams;
 #include Include/Lighting
 uniform sampler2D _GBuffer0;
 uniform sampler2D _GBuffer1;
 uniform sampler2D _CameraDepthTexture;
+uniform sampler2D _LightTiles;
 uniform mat4 _InverseViewProjection;
 uniform vec4 _WorldSpaceCameraPos;
 
@@ -40,27 +40,21 @@ void main()
     vec3 n = normalize(normalSmooth.xyz * 2.0 - 1.0);
     vec3 toCamera = _WorldSpaceCameraPos.xyz - p;
     float distance = length(toCamera);
+    vec3 v = toCamera / distance;
+    float metallic = albedoMetal.a;
+    float smoothness = normalSmooth.a;
     vec3 color = albedo * AmbientLight(n);
     // Surfaces turned from the sun need neither its light nor its shadow map.
     if (dot(n, _MainLightPosition.xyz) > 0.0)
-        color += Shade(albedo, albedoMetal.a, normalSmooth.a, n, toCamera / distance, _MainLightPosition.xyz, _MainLightColor.rgb * MainLightShadow(p, n));
+        color += Shade(albedo, metallic, smoothness, n, v, _MainLightPosition.xyz, _MainLightColor.rgb * MainLightShadow(p, n));
+    ivec2 tile = ivec2(texel.x / 16 * 2, texel.y / 16);
+    vec4 lights[2] = vec4[2](texelFetch(_LightTiles, tile, 0), texelFetch(_LightTiles, tile + ivec2(1, 0), 0));
+    for (int k = 0; k < 8; k++)
+    {
+        float code = lights[k / 4][k % 4];
+        if (code > 0.999)
+            break;
+        color += AdditionalLight(int(code * 255.0 + 0.5), p, n, v, albedo, metallic, smoothness);
+    }
     o_Color = vec4(ApplyFog(color, distance), 1.0);
 }
-
-#pass LightVolumes
-#cull front
-#ztest always
-#zwrite off
-#blend additive
-#include Include/LightVolume
-#vertex
-#fragment
-
-#pass LightVolumesDepthTested
-#cull back
-#ztest lequal
-#zwrite off
-#blend additive
-#include Include/LightVolume
-#vertex
-#fragment

@@ -52,24 +52,28 @@ vec3 Shade(vec3 albedo, float metallic, float smoothness, vec3 n, vec3 v, vec3 l
     return (diffuse + f0 * highlight * smoothness) * radiance * ndl;
 }
 
+// Point, spot or area light i of the arrays above.
+vec3 AdditionalLight(int i, vec3 p, vec3 n, vec3 v, vec3 albedo, float metallic, float smoothness)
+{
+    vec3 toLight = _AdditionalLightsPosition[i].xyz - p;
+    float d2 = max(dot(toLight, toLight), 1e-4);
+    float fade = clamp(1.0 - d2 * _AdditionalLightsPosition[i].w, 0.0, 1.0);
+    if (fade <= 0.0)
+        return vec3(0.0);
+    vec3 l = toLight * inversesqrt(d2);
+    vec4 a = _AdditionalLightsAttenuation[i];
+    float spot = clamp(dot(_AdditionalLightsSpotDir[i].xyz, l) * a.x + a.y, 0.0, 1.0);
+    float attenuation = fade * fade / (d2 + 1.0) * spot * spot;
+    return Shade(albedo, metallic, smoothness, n, v, l, _AdditionalLightsColor[i].rgb * attenuation);
+}
+
+// The lights reaching the object drawn (forward passes).
 vec3 AdditionalLights(vec3 p, vec3 n, vec3 v, vec3 albedo, float metallic, float smoothness)
 {
     vec3 sum = vec3(0.0);
     int count = int(_ObjectLightCount);
     for (int k = 0; k < count; k++)
-    {
-        int i = int(_ObjectLightIndices[k / 4][k % 4]);
-        vec3 toLight = _AdditionalLightsPosition[i].xyz - p;
-        float d2 = max(dot(toLight, toLight), 1e-4);
-        float fade = clamp(1.0 - d2 * _AdditionalLightsPosition[i].w, 0.0, 1.0);
-        if (fade <= 0.0)
-            continue;
-        vec3 l = toLight * inversesqrt(d2);
-        vec4 a = _AdditionalLightsAttenuation[i];
-        float spot = clamp(dot(_AdditionalLightsSpotDir[i].xyz, l) * a.x + a.y, 0.0, 1.0);
-        float attenuation = fade * fade / (d2 + 1.0) * spot * spot;
-        sum += Shade(albedo, metallic, smoothness, n, v, l, _AdditionalLightsColor[i].rgb * attenuation);
-    }
+        sum += AdditionalLight(int(_ObjectLightIndices[k / 4][k % 4]), p, n, v, albedo, metallic, smoothness);
     return sum;
 }
 

@@ -13,6 +13,8 @@ internal sealed unsafe class GpuTexture : IDisposable
 {
     const int k_ScratchUnit = 15;
 
+    byte[] m_Staging = [];
+
     public uint Id { get; private set; }
 
     public uint DepthId { get; private set; }
@@ -24,6 +26,9 @@ internal sealed unsafe class GpuTexture : IDisposable
     public bool IsDepth { get; private set; }
 
     public int Version { get; private set; } = -1;
+
+    /// <summary>The format a CPU texture was uploaded from.</summary>
+    TextureFormat Format { get; set; }
 
     public static PixelFormat PixelFormatOf(TextureFormat format) => format switch
     {
@@ -41,6 +46,15 @@ internal sealed unsafe class GpuTexture : IDisposable
             return;
         // rlgl binds and unbinds textures while it loads them or sets their sampling: do it on a unit no draw uses.
         Rlgl.ActiveTextureSlot(k_ScratchUnit);
+        // A CPU texture of the same size and format is rewritten in place: textures filled every frame allocate nothing.
+        if (texture is Texture2D { MipCount: 1 } same && Id != 0 && Width == same.Width && Height == same.Height && Format == same.Format && !IsFloat(same.Format))
+        {
+            fixed (byte* p = Stage(same))
+                Rlgl.UpdateTexture(Id, 0, 0, Width, Height, StoredFormat(same.Format), p);
+            ApplySampling(texture);
+            Version = texture.Version;
+            return;
+        }
         var remake = Id == 0 || Width != texture.Width || Height != texture.Height || texture is Texture2D;
         if (remake)
         {
@@ -60,6 +74,7 @@ internal sealed unsafe class GpuTexture : IDisposable
                     break;
                 case Texture2D cpu:
                     Id = Upload(cpu);
+                    Format = cpu.Format;
                     break;
             }
         }
@@ -70,11 +85,11 @@ internal sealed unsafe class GpuTexture : IDisposable
         Version = texture.Version;
     }
 
-    static uint Upload(Texture2D texture)
+    uint Upload(Texture2D texture)
     {
         var pixels = texture.Pixels;
         var format = texture.Format;
-        if (TextureFormats.IsFloat(format) || format == TextureFormat.R16)
+        if (IsFloat(format))
         {
             var floats = new float[pixels.Length * 4];
             for (var i = 0; i < pixels.Length; i++)
@@ -87,8 +102,30 @@ internal sealed unsafe class GpuTexture : IDisposable
             fixed (float* p = floats)
                 return Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR32G32B32A32, 1);
         }
-        var single = format == TextureFormat.R8;
-        var bytes = new byte[pixels.Length * (single ? 1 : 4)];
+        uint id;
+        fixed (byte* p = Stage(texture))
+            id = Rlgl.LoadTexture(p, texture.Width, texture.Height, StoredFormat(format), 1);
+        if (texture.MipCount > 1)
+        {
+            var mips = 1;
+            Rlgl.GenTextureMipmaps(id, texture.Width, texture.Height, StoredFormat(format), &mips);
+        }
+        return id;
+    }
+
+    static bool IsFloat(TextureFormat format) => TextureFormats.IsFloat(format) || format == TextureFormat.R16;
+
+    static PixelFormat StoredFormat(TextureFormat format) => format == TextureFormat.R8 ? PixelFormat.UncompressedGrayscale : PixelFormat.UncompressedR8G8B8A8;
+
+    /// <summary>The texels as 8-bit channels in a buffer kept for the next upload of the same size.</summary>
+    byte[] Stage(Texture2D texture)
+    {
+        var pixels = texture.Pixels;
+        var single = texture.Format == TextureFormat.R8;
+        var length = pixels.Length * (single ? 1 : 4);
+        if (m_Staging.Length != length)
+            m_Staging = new byte[length];
+        var bytes = m_Staging;
         for (var i = 0; i < pixels.Length; i++)
         {
             if (single)
@@ -101,15 +138,7 @@ internal sealed unsafe class GpuTexture : IDisposable
             bytes[i * 4 + 2] = ToByte(pixels[i].B);
             bytes[i * 4 + 3] = ToByte(pixels[i].A);
         }
-        uint id;
-        fixed (byte* p = bytes)
-            id = Rlgl.LoadTexture(p, texture.Width, texture.Height, single ? PixelFormat.UncompressedGrayscale : PixelFormat.UncompressedR8G8B8A8, 1);
-        if (texture.MipCount > 1)
-        {
-            var mips = 1;
-            Rlgl.GenTextureMipmaps(id, texture.Width, texture.Height, single ? PixelFormat.UncompressedGrayscale : PixelFormat.UncompressedR8G8B8A8, &mips);
-        }
-        return id;
+        return bytes;
     }
 
     static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);

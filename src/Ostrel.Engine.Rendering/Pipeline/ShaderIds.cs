@@ -31,6 +31,7 @@ public static class ShaderIds
     public static readonly int FogParams = ShaderProperty.ToId("_FogParams");
     public static readonly int FogColor = ShaderProperty.ToId("_FogColor");
     public static readonly int LightCount = ShaderProperty.ToId("_AdditionalLightsCount");
+    public static readonly int LightTiles = ShaderProperty.ToId("_LightTiles");
     public static readonly int ObjectLightCount = ShaderProperty.ToId("_ObjectLightCount");
     public static readonly int ObjectLightIndices = ShaderProperty.ToId("_ObjectLightIndices");
     public static readonly int LightPositions = ShaderProperty.ToId("_AdditionalLightsPosition");

@@ -3,39 +3,26 @@ using Ostrel.Engine.Rendering;
 
 namespace Ostrel.Engine.Rendering.Tests;
 
-public sealed class LightVolumeTests
+public sealed class LightReachTests
 {
     [Fact]
-    public void A_spot_light_packs_into_one_instance_matrix()
+    public void A_narrow_spot_reaches_the_sphere_through_its_apex_around_its_cone()
     {
         using var host = new HeadlessHost();
         var light = new SceneObject("Spot").AddComponent<Light>();
         light.Type = LightType.Spot;
-        light.Color = new Color(1f, 0.5f, 0.25f);
-        light.Intensity = 4f;
         light.Range = 12f;
         light.SpotAngle = 60f;
-        light.InnerSpotAngle = 40f;
         light.Transform.Position = new Vector3(3f, 4f, 5f);
         light.Transform.Rotation = Rotation.LookRotation(new Vector3(0f, -1f, 1f));
-        var m = DeferredLightingPass.Pack(light);
+        var (centre, radius) = LightTiles.Reach(light);
 
-        Assert.Equal((4f, 2f, 1f), (m.M14, m.M24, m.M34));
-        // The cone, the light's position and its range, as the shader decodes them.
-        var packed = (int)(m.M44 + 0.5f);
-        var outer = packed / 4096 / 4095f * 2f - 1f;
-        var inner = packed % 4096 / 4095f * 2f - 1f;
-        Assert.Equal(MathF.Cos(30f * Rotation.DegreesToRadians), outer, 3);
-        Assert.Equal(MathF.Cos(20f * Rotation.DegreesToRadians), inner, 3);
-        var forward = new Vector3(m.M31, m.M32, m.M33);
-        var radius = forward.Length();
-        var direction = forward / radius;
-        var centre = new Vector3(m.M41, m.M42, m.M43);
-        Assert.True(Vector3.Distance(direction, light.Direction) < 1e-5f);
+        var direction = light.Direction;
+        var outer = MathF.Cos(30f * Rotation.DegreesToRadians);
         Assert.True(Vector3.Distance(centre - direction * radius, light.Transform.Position) < 1e-4f);
         Assert.Equal(12f, radius * 2f * outer * outer, 3);
-        Assert.True(radius < 12f * 0.7f, $"volume radius {radius}");
-        // Every corner of the lit cone (its tip and its rim at full range) lies inside the volume.
+        Assert.True(radius < 12f * 0.7f, $"reach radius {radius}");
+        // Every corner of the lit cone (its tip and its rim at full range) lies inside the sphere.
         var side = Vector3.Normalize(Vector3.Cross(direction, Vector3.UnitX));
         var sine = MathF.Sqrt(1f - outer * outer);
         for (var k = 0; k < 8; k++)
@@ -44,21 +31,10 @@ public sealed class LightVolumeTests
             var rim = light.Transform.Position + (direction * outer + around * sine) * 12f;
             Assert.True(Vector3.Distance(rim, centre) <= radius + 1e-3f);
         }
-        Assert.True(Vector3.Distance(light.Transform.Position + direction * 12f, centre) <= radius);
-    }
+        Assert.True(Vector3.Distance(light.Transform.Position + direction * 12f, centre) <= radius + 1e-3f);
 
-    [Fact]
-    public void A_point_light_volume_is_the_sphere_of_its_range()
-    {
-        using var host = new HeadlessHost();
-        var light = new SceneObject("Lamp").AddComponent<Light>();
         light.Type = LightType.Point;
-        light.Range = 7f;
-        light.Transform.Position = new Vector3(1f, 2f, 3f);
-        var m = DeferredLightingPass.Pack(light);
-        Assert.Equal(new Vector3(1f, 2f, 3f), new Vector3(m.M41, m.M42, m.M43));
-        Assert.Equal(7f, new Vector3(m.M31, m.M32, m.M33).Length(), 4);
-        Assert.Equal(0f, m.M44);
+        Assert.Equal((light.Transform.Position, 12f), LightTiles.Reach(light));
     }
 
     [Theory]
