@@ -3,9 +3,10 @@ using System.Numerics;
 namespace Ostrel.Engine.Rendering;
 
 /// <summary>
-/// The pipeline's deferred renderer. Per camera: shadows → G-buffer (albedo, normal/smoothness, material,
-/// depth; emission into the camera colour) → deferred lights → sky → transparents → post-processing (bloom,
-/// tone mapping, upscale to the camera's target). Feature passes run at their injection points between these.
+/// The pipeline's deferred renderer. Per camera: shadows → G-buffer (albedo and metallic, normal and
+/// smoothness, depth) → deferred lights (sun, tiled lights, then emission) → sky → transparents →
+/// post-processing (bloom, tone mapping, upscale to the camera's target). Feature passes run at their injection
+/// points between these.
 /// </summary>
 public sealed class DeferredRenderer
 {
@@ -39,7 +40,7 @@ public sealed class DeferredRenderer
 
     public RenderTargetIdentifier CameraDepthTarget => RenderTargetIdentifier.Temporary(ShaderIds.CameraDepthTexture);
 
-    /// <summary>G-buffer targets: 0 albedo and metallic, 1 world normal (0..1 encoded) and smoothness; emission goes to the camera colour.</summary>
+    /// <summary>G-buffer targets: 0 albedo and metallic, 1 world normal (0..1 encoded) and smoothness; emission is added to the camera colour after the lights.</summary>
     public RenderTargetIdentifier GBuffer(int index) => RenderTargetIdentifier.Temporary(index switch
     {
         0 => ShaderIds.GBuffer0,
