@@ -14,6 +14,7 @@ internal sealed unsafe class GpuTexture : IDisposable
     const int k_ScratchUnit = 15;
 
     byte[] m_Staging = [];
+    (FilterMode, WrapMode)? m_Sampling;
 
     public uint Id { get; private set; }
 
@@ -51,7 +52,8 @@ internal sealed unsafe class GpuTexture : IDisposable
         {
             fixed (byte* p = Stage(same))
                 Rlgl.UpdateTexture(Id, 0, 0, Width, Height, StoredFormat(same.Format), p);
-            ApplySampling(texture);
+            if (m_Sampling != (texture.FilterMode, texture.WrapMode))
+                ApplySampling(texture);
             Version = texture.Version;
             return;
         }
@@ -145,6 +147,7 @@ internal sealed unsafe class GpuTexture : IDisposable
 
     void ApplySampling(Texture texture)
     {
+        m_Sampling = (texture.FilterMode, texture.WrapMode);
         var mips = texture.MipCount > 1;
         var (min, mag) = texture.FilterMode switch
         {
@@ -184,6 +187,7 @@ internal sealed unsafe class GpuTexture : IDisposable
         if (DepthId != 0)
             Rlgl.UnloadTexture(DepthId);
         Id = DepthId = 0;
+        m_Sampling = null;
         IsDepth = false;
         Version = -1;
     }
