@@ -218,7 +218,7 @@ public sealed class PipelineTests : IDisposable
     }
 
     [Fact]
-    public void Lights_are_listed_in_the_tiles_they_reach_and_only_glowing_surfaces_draw_emission()
+    public void Lights_are_listed_in_the_clusters_they_reach_and_only_glowing_surfaces_draw_emission()
     {
         var camera = Camera.Main ?? SceneObject.Find("Camera")!.GetComponent<Camera>()!;
         Light Lamp(string name, Vector3 position, float range)
@@ -238,11 +238,17 @@ public sealed class PipelineTests : IDisposable
         Primitives.Create(PrimitiveType.Cube, m_Lit, "Crate").Transform.LocalPosition = new Vector3(-1f, 0.5f, 0f);
         m_Host.Run(1);
 
-        // The origin is the middle of the 1280 × 720 view: tile (40, 22) of 80 × 45.
+        // The origin is the middle of the 1280 × 720 view, tile (40, 22) of 80 × 45, 11.2 m from the camera.
         var tiles = m_System.GetRenderer(m_System.Asset.GetRendererData(-1)).ActivePasses.OfType<DeferredLightingPass>().Single().Tiles;
-        Assert.Equal([0, 1], tiles.ListOf(40, 22).ToArray());
-        Assert.Equal([1], tiles.ListOf(0, 0).ToArray());
-        Assert.Equal([1], tiles.ListOf(79, 44).ToArray());
+        var origin = tiles.SliceOf(Vector3.Distance(camera.Transform.Position, Vector3.Zero));
+        var near = tiles.SliceOf(2f);
+        Assert.NotEqual(origin, near);
+        Assert.Equal([0], tiles.ListOf(40, 22, origin).ToArray());
+        Assert.Equal([1], tiles.ListOf(40, 22, near).ToArray());
+        Assert.Equal([1], tiles.ListOf(0, 0, near).ToArray());
+        Assert.Equal([1], tiles.ListOf(79, 44, near).ToArray());
+        Assert.True(tiles.ListOf(0, 0, origin).IsEmpty);
+        Assert.True(tiles.ListOf(0, 0, LightTiles.Slices - 1).IsEmpty);
         var lighting = m_Device.Recorded.Where(r => r.List == "Deferred Lights").ToList();
         Assert.Contains(lighting, r => r.Kind == CommandKind.SetGlobalTexture && r.Command.Id == ShaderIds.LightTiles);
         var emission = glow.FindPass("Emission");

@@ -1,12 +1,14 @@
 // Lights the G-buffer wherever there is geometry: the shadowed sun, ambient, the point, spot and area lights
-// listed for the pixel's 16-pixel tile (_LightTiles: two texels a tile, a light index / 255 per channel, 255
-// ending the list), and fog.
+// listed for the pixel's cluster (its 16-pixel tile in its depth slice; _LightTiles: two texels a cluster, a
+// light index / 255 per channel, 255 ending the list), and fog.
 uniform vec4 _ScreenParams;
 #include Include/Lighting
 uniform sampler2D _GBuffer0;
 uniform sampler2D _GBuffer1;
 uniform sampler2D _CameraDepthTexture;
 uniform sampler2D _LightTiles;
+uniform vec4 _LightTileParams; // slice = floor(log2(depth) * x + y); z: the farthest depth lit; w: tile rows a slice
+uniform vec4 _CameraDepthPlane;
 uniform mat4 _InverseViewProjection;
 uniform vec4 _WorldSpaceCameraPos;
 
@@ -43,18 +45,22 @@ void main()
     vec3 v = toCamera / distance;
     float metallic = albedoMetal.a;
     float smoothness = normalSmooth.a;
+    Surface surface = MakeSurface(p, n, v, albedo, metallic, smoothness);
     vec3 color = albedo * AmbientLight(n);
     // Surfaces turned from the sun need neither its light nor its shadow map.
     if (dot(n, _MainLightPosition.xyz) > 0.0)
-        color += Shade(albedo, metallic, smoothness, n, v, _MainLightPosition.xyz, _MainLightColor.rgb * MainLightShadow(p, n));
-    ivec2 tile = ivec2(texel.x / 16 * 2, texel.y / 16);
-    vec4 lights[2] = vec4[2](texelFetch(_LightTiles, tile, 0), texelFetch(_LightTiles, tile + ivec2(1, 0), 0));
-    for (int k = 0; k < 8; k++)
+        color += Shade(surface, _MainLightPosition.xyz, _MainLightColor.rgb * MainLightShadow(p, n));
+    float depthAlong = dot(_CameraDepthPlane.xyz, p) + _CameraDepthPlane.w;
+    int slice = clamp(int(floor(log2(max(depthAlong, 1e-4)) * _LightTileParams.x + _LightTileParams.y)), 0, 15);
+    ivec2 cluster = ivec2(texel.x / 16 * 2, texel.y / 16 + slice * int(_LightTileParams.w));
+    vec4 lights[2] = vec4[2](texelFetch(_LightTiles, cluster, 0), texelFetch(_LightTiles, cluster + ivec2(1, 0), 0));
+    int listed = depthAlong > _LightTileParams.z ? 0 : 8;
+    for (int k = 0; k < listed; k++)
     {
         float code = lights[k / 4][k % 4];
         if (code > 0.999)
             break;
-        color += AdditionalLight(int(code * 255.0 + 0.5), p, n, v, albedo, metallic, smoothness);
+        color += AdditionalLight(int(code * 255.0 + 0.5), surface);
     }
     o_Color = vec4(ApplyFog(color, distance), 1.0);
 }

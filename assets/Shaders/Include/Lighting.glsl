@@ -9,10 +9,9 @@ uniform vec4 _FogColor;
 uniform float _AdditionalLightsCount;
 uniform float _ObjectLightCount;          // lights reaching the object drawn, up to 8
 uniform vec4 _ObjectLightIndices[2];      // their indices into the arrays below
-uniform vec4 _AdditionalLightsPosition[64];
-uniform vec4 _AdditionalLightsColor[64];
-uniform vec4 _AdditionalLightsSpotDir[64];
-uniform vec4 _AdditionalLightsAttenuation[64];
+uniform vec4 _AdditionalLightsPosition[64];  // position, 1 / range²
+uniform vec4 _AdditionalLightsColor[64];     // colour × intensity, spot fall-off offset
+uniform vec4 _AdditionalLightsSpotDir[64];   // towards the light along its axis, spot fall-off scale
 uniform sampler2DShadow _MainLightShadowmapTexture;
 uniform mat4 _MainLightWorldToShadow;
 uniform vec4 _MainLightShadowParams;
@@ -38,42 +37,56 @@ float MainLightShadow(vec3 worldPosition, vec3 normal)
     return mix(1.0, lit, _MainLightShadowParams.x);
 }
 
-// Lambert diffuse with a normalised Blinn-Phong highlight; metals tint the highlight.
-vec3 Shade(vec3 albedo, float metallic, float smoothness, vec3 n, vec3 v, vec3 l, vec3 radiance)
+// What every light needs of the point shaded, worked out once for all of them.
+struct Surface
 {
-    float ndl = max(dot(n, l), 0.0);
-    if (ndl <= 0.0)
-        return vec3(0.0);
-    vec3 h = normalize(l + v);
+    vec3 position;
+    vec3 normal;
+    vec3 view;
+    vec3 diffuse;   // the albedo less what metals reflect
+    vec3 specular;  // reflectance at normal incidence, scaled by smoothness and the highlight's normalisation
+    float power;    // the highlight's exponent
+};
+
+Surface MakeSurface(vec3 position, vec3 normal, vec3 view, vec3 albedo, float metallic, float smoothness)
+{
     float power = exp2(10.0 * smoothness + 1.0);
-    float highlight = pow(max(dot(n, h), 0.0), power) * (power + 8.0) / 25.0;
     vec3 f0 = mix(vec3(0.04), albedo, metallic);
-    vec3 diffuse = albedo * (1.0 - metallic);
-    return (diffuse + f0 * highlight * smoothness) * radiance * ndl;
+    return Surface(position, normal, view, albedo * (1.0 - metallic), f0 * smoothness * (power + 8.0) / 25.0, power);
+}
+
+// Lambert diffuse with a normalised Blinn-Phong highlight; metals tint the highlight. Lights behind the surface
+// come out black without a branch: the software rasteriser runs both sides of one anyway.
+vec3 Shade(Surface s, vec3 l, vec3 radiance)
+{
+    float ndl = max(dot(s.normal, l), 0.0);
+    vec3 h = normalize(l + s.view);
+    float highlight = exp2(s.power * log2(max(dot(s.normal, h), 1e-4)));
+    return (s.diffuse + s.specular * highlight) * (radiance * ndl);
 }
 
 // Point, spot or area light i of the arrays above.
-vec3 AdditionalLight(int i, vec3 p, vec3 n, vec3 v, vec3 albedo, float metallic, float smoothness)
+vec3 AdditionalLight(int i, Surface s)
 {
-    vec3 toLight = _AdditionalLightsPosition[i].xyz - p;
+    vec4 position = _AdditionalLightsPosition[i];
+    vec3 toLight = position.xyz - s.position;
     float d2 = max(dot(toLight, toLight), 1e-4);
-    float fade = clamp(1.0 - d2 * _AdditionalLightsPosition[i].w, 0.0, 1.0);
-    if (fade <= 0.0)
-        return vec3(0.0);
+    float fade = clamp(1.0 - d2 * position.w, 0.0, 1.0);
     vec3 l = toLight * inversesqrt(d2);
-    vec4 a = _AdditionalLightsAttenuation[i];
-    float spot = clamp(dot(_AdditionalLightsSpotDir[i].xyz, l) * a.x + a.y, 0.0, 1.0);
+    vec4 axis = _AdditionalLightsSpotDir[i];
+    vec4 colour = _AdditionalLightsColor[i];
+    float spot = clamp(dot(axis.xyz, l) * axis.w + colour.w, 0.0, 1.0);
     float attenuation = fade * fade / (d2 + 1.0) * spot * spot;
-    return Shade(albedo, metallic, smoothness, n, v, l, _AdditionalLightsColor[i].rgb * attenuation);
+    return Shade(s, l, colour.rgb * attenuation);
 }
 
 // The lights reaching the object drawn (forward passes).
-vec3 AdditionalLights(vec3 p, vec3 n, vec3 v, vec3 albedo, float metallic, float smoothness)
+vec3 AdditionalLights(Surface s)
 {
     vec3 sum = vec3(0.0);
     int count = int(_ObjectLightCount);
     for (int k = 0; k < count; k++)
-        sum += AdditionalLight(int(_ObjectLightIndices[k / 4][k % 4]), p, n, v, albedo, metallic, smoothness);
+        sum += AdditionalLight(int(_ObjectLightIndices[k / 4][k % 4]), s);
     return sum;
 }
 

@@ -133,9 +133,10 @@ void main()
     vec3 n = normalize(v_Normal);
     vec3 v = normalize(_WorldSpaceCameraPos.xyz - v_World);
     float shadow = MainLightShadow(v_World, n);
+    Surface surface = MakeSurface(v_World, n, v, base.rgb, _Metallic, _Smoothness);
     vec3 color = base.rgb * AmbientLight(n)
-        + Shade(base.rgb, _Metallic, _Smoothness, n, v, _MainLightPosition.xyz, _MainLightColor.rgb * shadow)
-        + AdditionalLights(v_World, n, v, base.rgb, _Metallic, _Smoothness)
+        + Shade(surface, _MainLightPosition.xyz, _MainLightColor.rgb * shadow)
+        + AdditionalLights(surface)
         + _EmissionColor.rgb;
     o_Color = vec4(ApplyFog(color, length(_WorldSpaceCameraPos.xyz - v_World)), base.a);
 }

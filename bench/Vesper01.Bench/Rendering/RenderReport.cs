@@ -10,7 +10,8 @@ namespace Vesper01.Bench.Rendering;
 /// the FidelityFX choice) and at 0.1, at 1280 × 720, each frame followed by two reference frames (clear and swap
 /// alone, and ten plain full-screen passes). Prints median ms per frame, draw calls, the cost in full-screen pass
 /// equivalents and managed bytes allocated per frame, then where each setting's frame goes pass by pass; writes a
-/// PNG of each setting next to the binaries (or into --screenshots DIR).
+/// PNG of each setting next to the binaries (or into --screenshots DIR). --only PREFIX keeps the settings
+/// whose names start with it.
 /// </summary>
 internal static class RenderReport
 {
@@ -22,12 +23,15 @@ internal static class RenderReport
     {
         var frames = 200;
         var folder = AppContext.BaseDirectory;
+        string? only = null;
         for (var i = 0; i + 1 < args.Length; i += 2)
         {
             if (args[i] == "--frames")
                 frames = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
             else if (args[i] == "--screenshots")
                 folder = args[i + 1];
+            else if (args[i] == "--only")
+                only = args[i + 1];
         }
 
         using var host = BenchWindowHost.Open(k_Width, k_Height);
@@ -49,6 +53,8 @@ internal static class RenderReport
         var breakdown = new List<string>();
         foreach (var (name, scale, filter, walking) in settings)
         {
+            if (only != null && !name.StartsWith(only, StringComparison.Ordinal))
+                continue;
             var walk = walking ? Camera.Main!.SceneObject.AddComponent<CameraWalk>() : null;
             host.RenderSystem.Asset.RenderScale = scale;
             host.RenderSystem.Asset.UpscalingFilter = filter;

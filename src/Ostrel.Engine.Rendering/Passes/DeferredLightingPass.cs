@@ -2,7 +2,7 @@ namespace Ostrel.Engine.Rendering;
 
 /// <summary>
 /// Lights the G-buffer into the camera colour in one full-screen draw: the shadowed sun, the ambient light, the
-/// point, spot and area lights listed for each 16-pixel tile (<see cref="LightTiles"/>), and fog, wherever there
+/// point, spot and area lights listed for each cluster of the view (<see cref="LightTiles"/>), and fog, wherever there
 /// is geometry (depth-tested, so sky pixels cost nothing; the sky fills them later). Then the emissive renderers
 /// add their emission, depth-tested against the G-buffer's depth.
 /// </summary>
@@ -21,6 +21,8 @@ internal sealed class DeferredLightingPass(BuiltinShaders shaders) : RenderPass(
         var camera = data.Camera;
         cmd.ClearRenderTarget(clearDepth: false, clearColor: true, camera.ClearFlags == CameraClearFlags.SolidColor ? camera.BackgroundColor : Color.Clear);
         cmd.SetGlobalTexture(ShaderIds.LightTiles, m_Tiles.Build(data));
+        cmd.SetGlobalVector(ShaderIds.LightTileParams, m_Tiles.Params);
+        cmd.SetGlobalVector(ShaderIds.CameraDepthPlane, LightTiles.DepthPlane(data.View));
         cmd.DrawFullScreen(material, 0);
         RendererDrawing.Draw(cmd, data.Emissive, "Emission");
         cmd.EndSample(Name);

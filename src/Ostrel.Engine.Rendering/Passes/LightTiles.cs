@@ -3,49 +3,96 @@ using System.Numerics;
 namespace Ostrel.Engine.Rendering;
 
 /// <summary>
-/// The camera's target in 16-pixel tiles, each listing up to eight of the point, spot and area lights whose
-/// reach overlaps it, as a small texture the sun pass reads: tile (x, y) is texels (2x, y) and (2x + 1, y), one
-/// light index per channel as index / 255, and 255 where the list ends. A light's reach is a sphere (for a
-/// spot narrower than 90°, the smaller sphere through its apex around its cone), projected as a box.
+/// The camera's view cut into clusters: 16-pixel tiles across, and <see cref="Slices"/> depth slices that grow
+/// geometrically out to the farthest light's reach. Each cluster lists up to eight of the point, spot and area
+/// lights whose reach overlaps it, as a small texture the sun pass reads: cluster (x, y, slice) is texels
+/// (2x, y + slice · tile rows) and the one after it, one light index per channel as index / 255, and 255 where
+/// the list ends. A light's reach is a sphere (for a spot narrower than 90°, the smaller sphere through its apex
+/// around its cone), tested against the view-space box of each cluster near it.
 /// </summary>
 internal sealed class LightTiles
 {
     public const int TileSize = 16;
+    public const int Slices = 16;
     public const int LightsPerTile = 8;
     const byte k_End = 255;
+    // Slice 0 runs from the camera to the first metre: nearer than that, slices would be slivers.
+    const float k_FirstSliceEnd = 1f;
 
     Texture2D? m_Texture;
-    Color[] m_Texels = [];
     byte[] m_Lists = [];
     byte[] m_Counts = [];
     int m_TilesX;
     int m_TilesY;
+    float m_Scale;
+    float m_Bias;
+    float m_Reach;
 
-    /// <summary>Fills the tiles for this camera's lights and returns the texture (uploaded when first bound).</summary>
+    /// <summary>How the sun pass finds a pixel's cluster: slice = floor(log2(depth) · x + y); z is the farthest
+    /// depth any light reaches, w the tile rows of a slice.</summary>
+    public Vector4 Params => new(m_Scale, m_Bias, m_Reach, m_TilesY);
+
+    /// <summary>Depth along the camera's view as a plane of world points: depth = dot(xyz, point) + w.</summary>
+    public static Vector4 DepthPlane(in Matrix4x4 view) => -new Vector4(view.M13, view.M23, view.M33, view.M43);
+
+    /// <summary>Fills the clusters for this camera's lights and returns the texture (uploaded when first bound).</summary>
     public Texture2D Build(RenderingData data)
     {
         Resize((data.Width + TileSize - 1) / TileSize, (data.Height + TileSize - 1) / TileSize);
         Array.Fill(m_Lists, k_End);
         Array.Clear(m_Counts);
         var lights = data.AdditionalLights;
-        for (var i = 0; i < lights.Count && i < k_End; i++)
+        var count = Math.Min(lights.Count, k_End);
+        m_Reach = 2f * k_FirstSliceEnd;
+        for (var i = 0; i < count; i++)
         {
             var (centre, radius) = Reach(lights[i]);
-            if (data.Frustum.Intersects(centre, radius) && ScreenTiles(data, centre, radius) is var (x0, y0, x1, y1))
-                Add((byte)i, x0, y0, x1, y1);
+            if (data.Frustum.Intersects(centre, radius))
+                m_Reach = MathF.Max(m_Reach, -Vector3.Transform(centre, data.View).Z + radius);
         }
-        for (var t = 0; t < m_Texels.Length; t++)
+        // Slice s > 0 starts at first · ratio^(s - 1); the last one ends at the reach.
+        m_Scale = (Slices - 1) / MathF.Log2(m_Reach / k_FirstSliceEnd);
+        m_Bias = 1f - MathF.Log2(k_FirstSliceEnd) * m_Scale;
+        var near = data.Camera.NearClipPlane;
+        for (var i = 0; i < count; i++)
         {
-            var list = m_Lists.AsSpan(t * 4, 4);
-            m_Texels[t] = new Color(list[0] / 255f, list[1] / 255f, list[2] / 255f, list[3] / 255f);
+            var (centre, radius) = Reach(lights[i]);
+            if (!data.Frustum.Intersects(centre, radius))
+                continue;
+            var view = Vector3.Transform(centre, data.View);
+            var depth = -view.Z;
+            var last = SliceOf(MathF.Min(depth + radius, m_Reach));
+            for (var slice = SliceOf(MathF.Max(depth - radius, near)); slice <= last; slice++)
+            {
+                var front = MathF.Max(MathF.Max(depth - radius, SliceStart(slice)), near);
+                var back = MathF.Min(depth + radius, SliceEnd(slice));
+                if (front > back)
+                    continue;
+                // The widest cross-section of the sphere between the slice's planes bounds it on screen.
+                var gap = depth < front ? front - depth : depth > back ? depth - back : 0f;
+                var across = MathF.Sqrt(MathF.Max(radius * radius - gap * gap, 0f));
+                if (ScreenTiles(data, new Vector2(view.X, view.Y), across, front, back) is var (x0, y0, x1, y1))
+                    Add(data, (byte)i, view, radius, slice, x0, y0, x1, y1);
+            }
         }
-        m_Texture!.SetPixels(m_Texels);
+        m_Texture!.SetPixelData(m_Lists);
         m_Texture.Apply();
         return m_Texture;
     }
 
-    /// <summary>The light index list of tile (x, y), for tests.</summary>
-    internal ReadOnlySpan<byte> ListOf(int x, int y) => m_Lists.AsSpan((y * m_TilesX + x) * LightsPerTile, m_Counts[y * m_TilesX + x]);
+    /// <summary>The light index list of tile (x, y) in a slice, for tests.</summary>
+    internal ReadOnlySpan<byte> ListOf(int x, int y, int slice)
+    {
+        var cluster = (slice * m_TilesY + y) * m_TilesX + x;
+        return m_Lists.AsSpan(cluster * LightsPerTile, m_Counts[cluster]);
+    }
+
+    /// <summary>The slice a depth falls in, as the sun pass works it out.</summary>
+    internal int SliceOf(float depth) => Math.Clamp((int)MathF.Floor(MathF.Log2(MathF.Max(depth, 1e-4f)) * m_Scale + m_Bias), 0, Slices - 1);
+
+    float SliceStart(int slice) => slice == 0 ? 0f : MathF.Pow(2f, (slice - m_Bias) / m_Scale);
+
+    float SliceEnd(int slice) => slice == Slices - 1 ? m_Reach : MathF.Pow(2f, (slice + 1 - m_Bias) / m_Scale);
 
     void Resize(int tilesX, int tilesY)
     {
@@ -53,23 +100,45 @@ internal sealed class LightTiles
             return;
         EngineObject.DestroyImmediate(m_Texture);
         (m_TilesX, m_TilesY) = (tilesX, tilesY);
-        m_Texture = new Texture2D(tilesX * 2, tilesY, TextureFormat.RGBA8, name: "Light Tiles") { FilterMode = FilterMode.Point, WrapMode = WrapMode.Clamp };
-        m_Texels = new Color[tilesX * 2 * tilesY];
-        m_Lists = new byte[tilesX * tilesY * LightsPerTile];
-        m_Counts = new byte[tilesX * tilesY];
+        m_Texture = new Texture2D(tilesX * 2, tilesY * Slices, TextureFormat.RGBA8, name: "Light Tiles") { FilterMode = FilterMode.Point, WrapMode = WrapMode.Clamp };
+        // A cluster's eight entries are its two texels' channels, so the lists are the texture's bytes.
+        m_Lists = new byte[tilesX * tilesY * Slices * LightsPerTile];
+        m_Counts = new byte[tilesX * tilesY * Slices];
     }
 
-    void Add(byte light, int x0, int y0, int x1, int y1)
+    /// <summary>Lists the light in the clusters of one slice whose view-space boxes its sphere touches.</summary>
+    void Add(RenderingData data, byte light, Vector3 centre, float radius, int slice, int x0, int y0, int x1, int y1)
     {
+        var front = MathF.Max(SliceStart(slice), data.Camera.NearClipPlane);
+        var back = SliceEnd(slice);
+        var projection = data.Projection;
+        var depth = -centre.Z;
+        var gapZ = depth < front ? front - depth : depth > back ? depth - back : 0f;
         for (var y = y0; y <= y1; y++)
         {
+            // A cluster's box: its tile's edges, from the slice's front to its back.
+            var (minY, maxY) = Span(y, data.Height, projection.M22, projection.M32, front, back);
+            var gapY = centre.Y < minY ? minY - centre.Y : centre.Y > maxY ? centre.Y - maxY : 0f;
             for (var x = x0; x <= x1; x++)
             {
-                var tile = y * m_TilesX + x;
-                if (m_Counts[tile] < LightsPerTile)
-                    m_Lists[tile * LightsPerTile + m_Counts[tile]++] = light;
+                var (minX, maxX) = Span(x, data.Width, projection.M11, projection.M31, front, back);
+                var gapX = centre.X < minX ? minX - centre.X : centre.X > maxX ? centre.X - maxX : 0f;
+                if (gapX * gapX + gapY * gapY + gapZ * gapZ > radius * radius)
+                    continue;
+                var cluster = (slice * m_TilesY + y) * m_TilesX + x;
+                if (m_Counts[cluster] < LightsPerTile)
+                    m_Lists[cluster * LightsPerTile + m_Counts[cluster]++] = light;
             }
         }
+    }
+
+    /// <summary>The view-space extent along one axis of tile <paramref name="tile"/> between two depths.</summary>
+    static (float Min, float Max) Span(int tile, int pixels, float scale, float offset, float front, float back)
+    {
+        // ndc = (scale · v + offset · z) / depth with z = −depth, so v = (ndc + offset) · depth / scale.
+        var low = ((float)(tile * TileSize) / pixels * 2f - 1f + offset) / scale;
+        var high = ((float)((tile + 1) * TileSize) / pixels * 2f - 1f + offset) / scale;
+        return (MathF.Min(low * front, low * back), MathF.Max(high * front, high * back));
     }
 
     /// <summary>The sphere a light reaches.</summary>
@@ -89,17 +158,19 @@ internal sealed class LightTiles
         return (light.Transform.Position, range);
     }
 
-    /// <summary>The tiles the sphere's box covers on screen; every tile when the box reaches behind the camera.</summary>
-    (int X0, int Y0, int X1, int Y1)? ScreenTiles(RenderingData data, Vector3 centre, float radius)
+    /// <summary>
+    /// The tiles covered by the view-space box around <paramref name="centre"/> ± <paramref name="across"/> between
+    /// depths <paramref name="front"/> and <paramref name="back"/>, both in front of the camera.
+    /// </summary>
+    (int X0, int Y0, int X1, int Y1)? ScreenTiles(RenderingData data, Vector2 centre, float across, float front, float back)
     {
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         for (var corner = 0; corner < 8; corner++)
         {
-            var offset = new Vector3((corner & 1) == 0 ? -radius : radius, (corner & 2) == 0 ? -radius : radius, (corner & 4) == 0 ? -radius : radius);
-            var clip = Vector4.Transform(new Vector4(centre + offset, 1f), data.ViewProjection);
-            if (clip.W <= 1e-4f)
-                return (0, 0, m_TilesX - 1, m_TilesY - 1);
+            var x = centre.X + ((corner & 1) == 0 ? -across : across);
+            var y = centre.Y + ((corner & 2) == 0 ? -across : across);
+            var clip = Vector4.Transform(new Vector4(x, y, (corner & 4) == 0 ? -front : -back, 1f), data.Projection);
             var ndc = new Vector2(clip.X, clip.Y) / clip.W;
             min = Vector2.Min(min, ndc);
             max = Vector2.Max(max, ndc);

@@ -17,7 +17,6 @@ public sealed class DeferredRenderer
     readonly Vector4[] m_LightPositions;
     readonly Vector4[] m_LightColors;
     readonly Vector4[] m_LightDirections;
-    readonly Vector4[] m_LightAttenuations;
 
     internal DeferredRenderer(RendererData data, RenderPipelineAsset asset)
     {
@@ -28,7 +27,6 @@ public sealed class DeferredRenderer
         m_LightPositions = new Vector4[max];
         m_LightColors = new Vector4[max];
         m_LightDirections = new Vector4[max];
-        m_LightAttenuations = new Vector4[max];
     }
 
     public RendererData Data { get; }
@@ -171,26 +169,24 @@ public sealed class DeferredRenderer
             var range = light.Reach;
             m_LightPositions[i] = new Vector4(p, 1f / (range * range));
             var c = light.Color;
-            m_LightColors[i] = new Vector4(c.R * light.Intensity, c.G * light.Intensity, c.B * light.Intensity, 0f);
-            m_LightDirections[i] = new Vector4(-light.Direction, 0f);
+            // The spot fall-off saturate(cos · a + b) rides in the spare w of direction (a) and colour (b): the
+            // sun pass reads each array per pixel and light, so fewer arrays is faster.
+            var (a, b) = (0f, 1f);
             if (light.Type == LightType.Spot)
             {
-                // Smooth fall-off between the inner and outer cones: saturate(cos * a + b).
+                // Smooth fall-off between the inner and outer cones.
                 var cosOuter = MathF.Cos(light.SpotAngle * 0.5f * Rotation.DegreesToRadians);
                 var cosInner = MathF.Cos(MathF.Min(light.InnerSpotAngle, light.SpotAngle) * 0.5f * Rotation.DegreesToRadians);
-                var a = 1f / MathF.Max(cosInner - cosOuter, 0.001f);
-                m_LightAttenuations[i] = new Vector4(a, -cosOuter * a, 0f, 0f);
+                a = 1f / MathF.Max(cosInner - cosOuter, 0.001f);
+                b = -cosOuter * a;
             }
-            else
-            {
-                m_LightAttenuations[i] = new Vector4(0f, 1f, 0f, 0f);
-            }
+            m_LightColors[i] = new Vector4(c.R * light.Intensity, c.G * light.Intensity, c.B * light.Intensity, b);
+            m_LightDirections[i] = new Vector4(-light.Direction, a);
         }
         cmd.SetGlobalFloat(ShaderIds.LightCount, count);
         cmd.SetGlobalVectorArray(ShaderIds.LightPositions, m_LightPositions.AsSpan(0, Math.Max(count, 1)));
         cmd.SetGlobalVectorArray(ShaderIds.LightColors, m_LightColors.AsSpan(0, Math.Max(count, 1)));
         cmd.SetGlobalVectorArray(ShaderIds.LightDirections, m_LightDirections.AsSpan(0, Math.Max(count, 1)));
-        cmd.SetGlobalVectorArray(ShaderIds.LightAttenuations, m_LightAttenuations.AsSpan(0, Math.Max(count, 1)));
     }
 
     static void SortStable(List<RenderPass> passes)

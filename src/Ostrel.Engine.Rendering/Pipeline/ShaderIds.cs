@@ -32,12 +32,13 @@ public static class ShaderIds
     public static readonly int FogColor = ShaderProperty.ToId("_FogColor");
     public static readonly int LightCount = ShaderProperty.ToId("_AdditionalLightsCount");
     public static readonly int LightTiles = ShaderProperty.ToId("_LightTiles");
+    public static readonly int LightTileParams = ShaderProperty.ToId("_LightTileParams");
+    public static readonly int CameraDepthPlane = ShaderProperty.ToId("_CameraDepthPlane");
     public static readonly int ObjectLightCount = ShaderProperty.ToId("_ObjectLightCount");
     public static readonly int ObjectLightIndices = ShaderProperty.ToId("_ObjectLightIndices");
     public static readonly int LightPositions = ShaderProperty.ToId("_AdditionalLightsPosition");
     public static readonly int LightColors = ShaderProperty.ToId("_AdditionalLightsColor");
     public static readonly int LightDirections = ShaderProperty.ToId("_AdditionalLightsSpotDir");
-    public static readonly int LightAttenuations = ShaderProperty.ToId("_AdditionalLightsAttenuation");
     public static readonly int BloomTexture = ShaderProperty.ToId("_BloomTexture");
     public static readonly int BloomLowTexture = ShaderProperty.ToId("_BloomLowTexture");
     public static readonly int BloomParams = ShaderProperty.ToId("_BloomParams");
