@@ -15,10 +15,12 @@ vec3 Neutral(vec3 x)
     return x / (1.0 + max(x.r, max(x.g, x.b)));
 }
 
+// sRGB from three square roots instead of a power: within 0.41 / 255 of the exact curve above its linear toe.
 vec3 Encode(vec3 linear)
 {
     linear = clamp(linear, 0.0, 1.0);
-    return mix(linear * 12.92, 1.055 * pow(linear, vec3(1.0 / 2.4)) - 0.055, step(0.0031308, linear));
+    vec3 s1 = sqrt(linear), s2 = sqrt(s1), s3 = sqrt(s2);
+    return mix(linear * 12.92, 0.585122381 * s1 + 0.783140355 * s2 - 0.368262736 * s3, step(0.0031308, linear));
 }
 
 #pass Composite

@@ -39,6 +39,14 @@ void main()
     vec3 ground = mix(_HorizonColor.rgb, _GroundColor.rgb, clamp(-up * 4.0, 0.0, 1.0));
     vec3 color = up >= 0.0 ? sky : ground;
     float sun = dot(dir, _MainLightPosition.xyz);
-    color += _MainLightColor.rgb * (smoothstep(_SunSize - 0.0004, _SunSize, sun) * 8.0 + pow(max(sun, 0.0), 64.0) * 0.35);
+    // The glow is sun^64, squared six times over: cheaper than a power where a pixel costs a core's time.
+    float glow = max(sun, 0.0);
+    glow *= glow;
+    glow *= glow;
+    glow *= glow;
+    glow *= glow;
+    glow *= glow;
+    glow *= glow;
+    color += _MainLightColor.rgb * (smoothstep(_SunSize - 0.0004, _SunSize, sun) * 8.0 + glow * 0.35);
     o_Color = vec4(color, 1.0);
 }
