@@ -65,23 +65,4 @@ public sealed class RenderTextureTests
         var bigger = data.GetHistoryTexture(id, 0, descriptor with { Width = 128 }, out made);
         Assert.True(made && first.IsDestroyed && bigger.Width == 128);
     }
-
-    [Fact]
-    public void Pixel_data_stands_for_the_texels_until_colours_replace_it()
-    {
-        using var host = new HeadlessHost();
-        var texture = new Texture2D(2, 1, TextureFormat.RGBA8);
-        byte[] data = [255, 0, 51, 255, 0, 255, 0, 0];
-        texture.SetPixelData(data);
-        Assert.Equal(data, texture.PixelData.ToArray());
-        Assert.Equal(new Color(0f, 1f, 0f, 0f), texture.GetPixel(1, 0));
-        // Reading colours back converts once; from then on the colours are the texels.
-        Assert.True(texture.PixelData.IsEmpty);
-        texture.SetPixelData(data);
-        texture.SetPixels([Color.White, Color.Black]);
-        Assert.True(texture.PixelData.IsEmpty);
-        Assert.Equal(Color.White, texture.GetPixel(0, 0));
-        Assert.Throws<ArgumentException>(() => texture.SetPixelData(new byte[4]));
-        Assert.Throws<InvalidOperationException>(() => new Texture2D(2, 1, TextureFormat.RGBA16Float).SetPixelData(new byte[8]));
-    }
 }

@@ -119,11 +119,9 @@ internal sealed unsafe class GpuTexture : IDisposable
 
     static PixelFormat StoredFormat(TextureFormat format) => format == TextureFormat.R8 ? PixelFormat.UncompressedGrayscale : PixelFormat.UncompressedR8G8B8A8;
 
-    /// <summary>The texels as 8-bit channels: as set, or converted into a buffer kept for the next upload of the same size.</summary>
-    ReadOnlySpan<byte> Stage(Texture2D texture)
+    /// <summary>The texels as 8-bit channels in a buffer kept for the next upload of the same size.</summary>
+    byte[] Stage(Texture2D texture)
     {
-        if (!texture.PixelData.IsEmpty)
-            return texture.PixelData;
         var pixels = texture.Pixels;
         var single = texture.Format == TextureFormat.R8;
         var length = pixels.Length * (single ? 1 : 4);

@@ -11,9 +11,6 @@ public sealed class Texture2D : Texture
     readonly int m_Height;
     readonly TextureFormat m_Format;
     readonly Color[] m_Pixels;
-    byte[] m_Data = [];
-    // Set while the texels are the 8-bit channels in m_Data, newer than m_Pixels.
-    bool m_DataIsCurrent;
 
     public Texture2D(int width, int height, TextureFormat format = TextureFormat.RGBA8Srgb, bool mipChain = false, string name = "Texture2D")
         : base(name)
@@ -38,59 +35,21 @@ public sealed class Texture2D : Texture
     public override int MipCount { get; }
 
     /// <summary>Row by row from the bottom.</summary>
-    public ReadOnlySpan<Color> Pixels => CurrentPixels();
+    public ReadOnlySpan<Color> Pixels => m_Pixels;
 
-    public void SetPixel(int x, int y, Color color) => CurrentPixels()[y * m_Width + x] = color;
+    public void SetPixel(int x, int y, Color color) => m_Pixels[y * m_Width + x] = color;
 
-    public Color GetPixel(int x, int y) => CurrentPixels()[y * m_Width + x];
+    public Color GetPixel(int x, int y) => m_Pixels[y * m_Width + x];
 
     public void SetPixels(ReadOnlySpan<Color> pixels)
     {
         if (pixels.Length != m_Pixels.Length)
             throw new ArgumentException($"expected {m_Pixels.Length} pixels, got {pixels.Length}");
         pixels.CopyTo(m_Pixels);
-        m_DataIsCurrent = false;
     }
-
-    /// <summary>
-    /// Sets the texels from 8-bit channels, row by row from the bottom: four a texel for RGBA8, one for R8. They
-    /// upload as they stand, so a texture refilled every frame skips the conversion from colours.
-    /// </summary>
-    public void SetPixelData(ReadOnlySpan<byte> data)
-    {
-        var channels = m_Format switch
-        {
-            TextureFormat.RGBA8 or TextureFormat.RGBA8Srgb => 4,
-            TextureFormat.R8 => 1,
-            _ => throw new InvalidOperationException($"{m_Format} texels are not 8-bit channels"),
-        };
-        if (data.Length != m_Pixels.Length * channels)
-            throw new ArgumentException($"expected {m_Pixels.Length * channels} bytes, got {data.Length}");
-        if (m_Data.Length != data.Length)
-            m_Data = new byte[data.Length];
-        data.CopyTo(m_Data);
-        m_DataIsCurrent = true;
-    }
-
-    /// <summary>The 8-bit channels last set by <see cref="SetPixelData"/>; empty once colours replaced them.</summary>
-    public ReadOnlySpan<byte> PixelData => m_DataIsCurrent ? m_Data : default;
 
     /// <summary>Marks the texels for upload.</summary>
     public void Apply() => Version++;
-
-    Color[] CurrentPixels()
-    {
-        if (!m_DataIsCurrent)
-            return m_Pixels;
-        var channels = m_Data.Length / m_Pixels.Length;
-        for (var i = 0; i < m_Pixels.Length; i++)
-        {
-            var t = m_Data.AsSpan(i * channels, channels);
-            m_Pixels[i] = channels == 1 ? new Color(t[0] / 255f, 0f, 0f, 1f) : new Color(t[0] / 255f, t[1] / 255f, t[2] / 255f, t[3] / 255f);
-        }
-        m_DataIsCurrent = false;
-        return m_Pixels;
-    }
 
     /// <summary>A 1 × 1 white texture, the default of texture properties.</summary>
     public static Texture2D White => s_White is { IsDestroyed: false } ? s_White : s_White = Solid(Color.White, "White");

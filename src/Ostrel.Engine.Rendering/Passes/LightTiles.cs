@@ -20,6 +20,7 @@ internal sealed class LightTiles
     const float k_FirstSliceEnd = 1f;
 
     Texture2D? m_Texture;
+    Color[] m_Texels = [];
     byte[] m_Lists = [];
     byte[] m_Counts = [];
     int m_TilesX;
@@ -75,7 +76,12 @@ internal sealed class LightTiles
                     Add(data, (byte)i, view, radius, slice, x0, y0, x1, y1);
             }
         }
-        m_Texture!.SetPixelData(m_Lists);
+        for (var t = 0; t < m_Texels.Length; t++)
+        {
+            var list = m_Lists.AsSpan(t * 4, 4);
+            m_Texels[t] = new Color(list[0] / 255f, list[1] / 255f, list[2] / 255f, list[3] / 255f);
+        }
+        m_Texture!.SetPixels(m_Texels);
         m_Texture.Apply();
         return m_Texture;
     }
@@ -101,7 +107,7 @@ internal sealed class LightTiles
         EngineObject.DestroyImmediate(m_Texture);
         (m_TilesX, m_TilesY) = (tilesX, tilesY);
         m_Texture = new Texture2D(tilesX * 2, tilesY * Slices, TextureFormat.RGBA8, name: "Light Tiles") { FilterMode = FilterMode.Point, WrapMode = WrapMode.Clamp };
-        // A cluster's eight entries are its two texels' channels, so the lists are the texture's bytes.
+        m_Texels = new Color[tilesX * 2 * tilesY * Slices];
         m_Lists = new byte[tilesX * tilesY * Slices * LightsPerTile];
         m_Counts = new byte[tilesX * tilesY * Slices];
     }
