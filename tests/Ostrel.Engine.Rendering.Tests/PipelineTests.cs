@@ -218,6 +218,25 @@ public sealed class PipelineTests : IDisposable
     }
 
     [Fact]
+    public void A_custom_orthographic_projection_still_lists_the_lights_it_sees()
+    {
+        var camera = Camera.Main ?? SceneObject.Find("Camera")!.GetComponent<Camera>()!;
+        camera.ProjectionMatrix = ProjectionMath.Orthographic(-8f, 8f, -4.5f, 4.5f, 0.3f, 100f);
+        // Halfway to the view's right edge, where a perspective box would put it five times as far out.
+        var lamp = new SceneObject("Lamp").AddComponent<Light>();
+        lamp.Range = 1.5f;
+        lamp.Transform.Position = camera.Transform.Right * 4f;
+        m_Host.Run(1);
+
+        var tiles = m_System.GetRenderer(m_System.Asset.GetRendererData(-1)).ActivePasses.OfType<DeferredLightingPass>().Single().Tiles;
+        var clip = Vector4.Transform(new Vector4(lamp.Transform.Position, 1f), camera.WorldToCameraMatrix * camera.ProjectionMatrix);
+        var tile = (int)((clip.X / clip.W * 0.5f + 0.5f) * 1280f / LightTiles.TileSize);
+        var slice = tiles.SliceOf(Vector3.Distance(camera.Transform.Position, Vector3.Zero));
+        Assert.Equal([0], tiles.ListOf(tile, 22, slice).ToArray());
+        Assert.True(tiles.ListOf(40, 22, slice).IsEmpty);
+    }
+
+    [Fact]
     public void Lights_are_listed_in_the_clusters_they_reach_and_only_glowing_surfaces_draw_emission()
     {
         var camera = Camera.Main ?? SceneObject.Find("Camera")!.GetComponent<Camera>()!;

@@ -120,14 +120,16 @@ internal sealed class LightTiles
         var projection = data.Projection;
         var depth = -centre.Z;
         var gapZ = depth < front ? front - depth : depth > back ? depth - back : 0f;
+        // The boxes follow rays from the eye; a projection without perspective (a custom one) keeps the screen box.
+        var perspective = projection.M34 != 0f;
         for (var y = y0; y <= y1; y++)
         {
             // A cluster's box: its tile's edges, from the slice's front to its back.
-            var (minY, maxY) = Span(y, data.Height, projection.M22, projection.M32, front, back);
+            var (minY, maxY) = perspective ? Span(y, data.Height, projection.M22, projection.M32, front, back) : (centre.Y, centre.Y);
             var gapY = centre.Y < minY ? minY - centre.Y : centre.Y > maxY ? centre.Y - maxY : 0f;
             for (var x = x0; x <= x1; x++)
             {
-                var (minX, maxX) = Span(x, data.Width, projection.M11, projection.M31, front, back);
+                var (minX, maxX) = perspective ? Span(x, data.Width, projection.M11, projection.M31, front, back) : (centre.X, centre.X);
                 var gapX = centre.X < minX ? minX - centre.X : centre.X > maxX ? centre.X - maxX : 0f;
                 if (gapX * gapX + gapY * gapY + gapZ * gapZ > radius * radius)
                     continue;
