@@ -22,6 +22,7 @@ internal sealed class LightTiles
     Texture2D? m_Texture;
     Color[] m_Texels = [];
     byte[] m_Lists = [];
+    readonly List<(byte Index, Vector3 View, float Radius)> m_Visible = [];
     byte[] m_Counts = [];
     int m_TilesX;
     int m_TilesY;
@@ -42,25 +43,25 @@ internal sealed class LightTiles
         Resize((data.Width + TileSize - 1) / TileSize, (data.Height + TileSize - 1) / TileSize);
         Array.Fill(m_Lists, k_End);
         Array.Clear(m_Counts);
-        var lights = data.AdditionalLights;
-        var count = Math.Min(lights.Count, k_End);
+        // The lights in view, with their reach in view space: the slices are fitted to the farthest.
+        m_Visible.Clear();
         m_Reach = 2f * k_FirstSliceEnd;
-        for (var i = 0; i < count; i++)
-        {
-            var (centre, radius) = Reach(lights[i]);
-            if (data.Frustum.Intersects(centre, radius))
-                m_Reach = MathF.Max(m_Reach, -Vector3.Transform(centre, data.View).Z + radius);
-        }
-        // Slice s > 0 starts at first · ratio^(s - 1); the last one ends at the reach.
-        m_Scale = (Slices - 1) / MathF.Log2(m_Reach / k_FirstSliceEnd);
-        m_Bias = 1f - MathF.Log2(k_FirstSliceEnd) * m_Scale;
-        var near = data.Camera.NearClipPlane;
-        for (var i = 0; i < count; i++)
+        var lights = data.AdditionalLights;
+        for (var i = 0; i < lights.Count && i < k_End; i++)
         {
             var (centre, radius) = Reach(lights[i]);
             if (!data.Frustum.Intersects(centre, radius))
                 continue;
             var view = Vector3.Transform(centre, data.View);
+            m_Visible.Add(((byte)i, view, radius));
+            m_Reach = MathF.Max(m_Reach, -view.Z + radius);
+        }
+        // Slice s > 0 starts at first · ratio^(s - 1); the last one ends at the reach.
+        m_Scale = (Slices - 1) / MathF.Log2(m_Reach / k_FirstSliceEnd);
+        m_Bias = 1f - MathF.Log2(k_FirstSliceEnd) * m_Scale;
+        var near = data.Camera.NearClipPlane;
+        foreach (var (light, view, radius) in m_Visible)
+        {
             var depth = -view.Z;
             var last = SliceOf(MathF.Min(depth + radius, m_Reach));
             for (var slice = SliceOf(MathF.Max(depth - radius, near)); slice <= last; slice++)
@@ -73,7 +74,7 @@ internal sealed class LightTiles
                 var gap = depth < front ? front - depth : depth > back ? depth - back : 0f;
                 var across = MathF.Sqrt(MathF.Max(radius * radius - gap * gap, 0f));
                 if (ScreenTiles(data, new Vector2(view.X, view.Y), across, front, back) is var (x0, y0, x1, y1))
-                    Add(data, (byte)i, view, radius, slice, x0, y0, x1, y1);
+                    Add(data, light, view, radius, slice, x0, y0, x1, y1);
             }
         }
         for (var t = 0; t < m_Texels.Length; t++)
