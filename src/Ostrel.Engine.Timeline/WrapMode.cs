@@ -8,4 +8,7 @@ public enum WrapMode
 
     /// <summary>Keep playing at the last moment until stopped; no notification until then.</summary>
     Hold,
+
+    /// <summary>Go on from the start; no notification until stopped.</summary>
+    Loop,
 }

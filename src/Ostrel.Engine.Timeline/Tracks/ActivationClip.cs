@@ -1,6 +1,6 @@
 namespace Ostrel.Engine.Timeline;
 
-/// <summary>A stretch of a timeline, from <see cref="Start"/> (included) to <see cref="End"/> (excluded), in seconds.</summary>
+/// <summary>A stretch of an activation track, from <see cref="Start"/> (included) to <see cref="End"/> (excluded), in seconds.</summary>
 public readonly record struct ActivationClip
 {
     public ActivationClip(double start, double end)

@@ -32,15 +32,8 @@ public sealed class TransformTrack : Track
     public Quaternion? RotationAt(double time) =>
         m_Rotations.Length == 0 ? null : Sample(m_Rotations, time, static (a, b, t) => Quaternion.Slerp(a, b, t));
 
-    internal override void Evaluate(double time, EngineObject target)
-    {
-        if (target is not Transform transform)
-            return;
-        if (PositionAt(time) is { } position)
-            transform.LocalPosition = position;
-        if (RotationAt(time) is { } rotation)
-            transform.LocalRotation = rotation;
-    }
+    protected internal override Playable CreateMixer(PlayableGraph graph, Director director, int inputCount) =>
+        Playable.Create(graph, new Mixer(this), inputCount);
 
     static T Sample<T>(TimelineKey<T>[] keys, double time, Func<T, T, float, T> blend)
     {
@@ -74,5 +67,24 @@ public sealed class TransformTrack : Track
         }
         // Stable, so keys at the same moment keep their order (a jump).
         return [.. sorted.OrderBy(k => k.Time)];
+    }
+
+    sealed class Mixer(TransformTrack track) : PlayableBehaviour
+    {
+        public override void ProcessFrame(Playable playable, FrameInfo info, object? playerData)
+        {
+            var transform = playerData switch
+            {
+                Transform t => t,
+                SceneObject sceneObject => sceneObject.Transform,
+                _ => null,
+            };
+            if (transform is null)
+                return;
+            if (track.PositionAt(info.Time) is { } position)
+                transform.LocalPosition = position;
+            if (track.RotationAt(info.Time) is { } rotation)
+                transform.LocalRotation = rotation;
+        }
     }
 }
