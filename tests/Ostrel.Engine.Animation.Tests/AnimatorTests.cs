@@ -223,7 +223,9 @@ public sealed class AnimatorTests : IDisposable
         var wave = new AnimationClip("Reach", 1f, loop: true);
         wave.SetCurve("Arm", typeof(Transform), "LocalPosition.x", AnimationCurve.Constant(0f, 1f, 5f));
         wave.SetCurve("Hips", typeof(Transform), "LocalPosition.x", AnimationCurve.Constant(0f, 1f, 5f));
-        controller.AddLayer("Arm", LayerBlending.Override, new BoneMask().AddPath("Arm"), 0.5f).AddState("Reach", wave);
+        var arm = controller.AddLayer("Arm", LayerBlending.Override, new BoneMask().AddPath("Arm").AddPath("Hips/Spine"), 0.5f);
+        arm.AddState("Reach", wave);
+        arm.AddState("Rest"); // without a motion: plays nothing over the base
         var nod = new AnimationClip("Nod", 1f, loop: true);
         nod.SetCurve("Hips/Spine/Head", typeof(Transform), "LocalEulerAngles.y", AnimationCurve.Constant(0f, 1f, 20f));
         controller.AddLayer("Nod", LayerBlending.Additive).AddState("Nod", nod);
@@ -233,9 +235,11 @@ public sealed class AnimatorTests : IDisposable
         Assert.Equal(3f, Arm.LocalPosition.X, 4);                                         // halfway to 5 inside the mask
         Assert.Equal(1f, m_Character.Transform.Find("Hips")!.LocalPosition.X, 4);         // outside it
         Assert.Equal(30f, m_Character.Transform.Find("Hips/Spine/Head")!.LocalEulerAngles.Y, 3); // 10 + (20 − rest 0)
-        animator.SetLayerWeight(1, 0f);
+        // The head lies inside the mask too, but the layer's clip leaves it to the base and the additive nod.
+        animator.Play("Rest", layer: 1);
         m_Host.RunFrame(k_Frame);
         Assert.Equal(1f, Arm.LocalPosition.X, 4);
+        Assert.Equal(30f, m_Character.Transform.Find("Hips/Spine/Head")!.LocalEulerAngles.Y, 3);
     }
 
     [Fact]

@@ -257,16 +257,19 @@ internal sealed class AnimatorPlayer
         }
         var next = m_Next.AsSpan(0, count);
         var scratch = m_Scratch.AsSpan(0, count);
-        m_Layers[0].Sample(Layout, pose, next, scratch);
+        m_Layers[0].Sample(Layout, Layout.Defaults, pose, next, scratch);
         for (var i = 1; i < m_Layers.Length; i++)
         {
             var layer = m_Layers[i];
             if (layer.Weight <= 0f)
                 continue;
             var layerPose = m_LayerPose.AsSpan(0, count);
-            layer.Sample(Layout, layerPose, next, scratch);
+            // An override layer starts from the pose under it, an additive one from rest: what its clips
+            // leave out then changes nothing either way.
+            var additive = layer.Layer.Blending == LayerBlending.Additive;
+            layer.Sample(Layout, additive ? Layout.Defaults : pose, layerPose, next, scratch);
             var mask = layer.Mask(Layout, m_Animator.Rig);
-            if (layer.Layer.Blending == LayerBlending.Additive)
+            if (additive)
                 PoseMath.Add(Layout, pose, layerPose, layer.Weight, mask);
             else
                 PoseMath.Blend(Layout, pose, layerPose, layer.Weight, mask);

@@ -107,17 +107,20 @@ internal sealed class LayerPlayer
 
     public bool TakesMove => m_Current is { TakesMove: true } || m_Next is { TakesMove: true };
 
-    /// <summary>The layer's pose into <paramref name="pose"/>, from the rest pose up.</summary>
-    public void Sample(PoseLayout layout, Span<float> pose, Span<float> next, Span<float> scratch)
+    /// <summary>
+    /// The layer's pose into <paramref name="pose"/>, starting from <paramref name="start"/>, so that what
+    /// the layer's motions leave out stays as it starts (and a state without a motion changes nothing).
+    /// </summary>
+    public void Sample(PoseLayout layout, ReadOnlySpan<float> start, Span<float> pose, Span<float> next, Span<float> scratch)
     {
-        layout.Defaults.CopyTo(pose);
+        start.CopyTo(pose);
         if (m_Current is null)
             return;
-        m_Current.Sample(layout, pose, scratch);
+        m_Current.Sample(layout, pose, scratch, start);
         if (m_Next is null)
             return;
-        layout.Defaults.CopyTo(next);
-        m_Next.Sample(layout, next, scratch);
+        start.CopyTo(next);
+        m_Next.Sample(layout, next, scratch, start);
         PoseMath.Blend(layout, pose, next, TransitionWeight);
     }
 

@@ -124,8 +124,11 @@ internal sealed class StatePlayer
         return true;
     }
 
-    /// <summary>The state's pose into <paramref name="pose"/> (which holds the rest pose); <paramref name="scratch"/> is for blending.</summary>
-    public void Sample(PoseLayout layout, Span<float> pose, Span<float> scratch)
+    /// <summary>
+    /// The state's pose into <paramref name="pose"/>, which holds <paramref name="start"/>: what the motion
+    /// leaves out stays as it starts. <paramref name="scratch"/> is for blending.
+    /// </summary>
+    public void Sample(PoseLayout layout, Span<float> pose, Span<float> scratch, ReadOnlySpan<float> start)
     {
         switch (State.Motion)
         {
@@ -136,7 +139,7 @@ internal sealed class StatePlayer
                 SampleClip(layout, tree.Children[m_First].Clip, pose);
                 if (m_Second != m_First && m_Blend > 0f)
                 {
-                    layout.Defaults.CopyTo(scratch);
+                    start.CopyTo(scratch);
                     SampleClip(layout, tree.Children[m_Second].Clip, scratch);
                     PoseMath.Blend(layout, pose, scratch, m_Blend);
                 }

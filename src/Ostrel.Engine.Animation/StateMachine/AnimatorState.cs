@@ -29,7 +29,7 @@ public sealed class AnimatorState
     /// <summary><see cref="Animator.NameHash"/> of "Layer.State" ("Base Layer.Walk").</summary>
     public int FullPathHash { get; }
 
-    /// <summary>What the state plays; none holds the pose the layer had.</summary>
+    /// <summary>What the state plays; none leaves the pose as the layers under it have it (the rest pose, on the base layer).</summary>
     public Motion? Motion { get; set; }
 
     /// <summary>Playback speed of the state (1 = as authored); negative plays backwards.</summary>
