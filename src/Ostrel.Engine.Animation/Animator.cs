@@ -198,10 +198,10 @@ public sealed partial class Animator : Behaviour
 
     AnimatorPlayer? Player()
     {
-        if (m_Player is not null && !m_Player.IsStale)
-            return m_Player;
         if (IsDestroyed)
             return null;
+        if (m_Player is not null && !m_Player.IsStale)
+            return m_Player;
         EnsureParameters();
         m_Player = new AnimatorPlayer(this, m_Controller);
         return m_Player;

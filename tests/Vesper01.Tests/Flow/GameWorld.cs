@@ -17,7 +17,7 @@ sealed class GameWorld : IDisposable
     readonly string m_PreviousResources = Resources.Root;
     readonly string m_PreviousShaders = ShaderRegistry.Root;
 
-    public GameWorld(int? autoplayCycles = null, SystemLanguage language = SystemLanguage.English)
+    public GameWorld(int? autoplayCycles = null, SystemLanguage language = SystemLanguage.English, string scene = GameContent.FirstScene)
     {
         Resources.Root = Path.Combine(s_Assets, "Resources");
         ShaderRegistry.Root = Path.Combine(s_Assets, "Shaders");
@@ -29,7 +29,7 @@ sealed class GameWorld : IDisposable
         Host.AddSystem(new CanvasSystem());
         if (autoplayCycles is { } cycles)
             Bot = Host.AddSystem(new AutoplayBot(cycles));
-        SceneManager.LoadScene(GameContent.FirstScene);
+        SceneManager.LoadScene(scene);
     }
 
     public HeadlessHost Host { get; }
