@@ -85,15 +85,8 @@ internal sealed class PoseLayout
     {
         for (var i = 0; i < m_Properties.Count; i++)
         {
-            if (written is not null && (i >= written.Length || !written[i]))
-                continue;
-            var property = m_Properties[i];
-            if (property.Owner.IsDestroyed)
-            {
-                IsStale = true;
-                continue;
-            }
-            property.Write(pose.Slice(property.Offset, property.Channels));
+            if (written is null || (i < written.Length && written[i]))
+                WriteProperty(i, pose);
         }
     }
 

@@ -46,12 +46,7 @@ public sealed class ActivationTrack : Track
 
         public override void ProcessFrame(Playable playable, FrameInfo info, object? playerData)
         {
-            var target = playerData switch
-            {
-                SceneObject sceneObject => sceneObject,
-                Component component => component.SceneObject,
-                _ => null,
-            };
+            var target = PlayerData.SceneObjectOf(playerData);
             if (target is null)
                 return;
             if (target != m_Target)

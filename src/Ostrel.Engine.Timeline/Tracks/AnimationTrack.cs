@@ -41,14 +41,7 @@ public sealed class AnimationTrack(string name) : Track(name)
                 return;
             }
             Close();
-            var transform = playerData switch
-            {
-                Transform t => t,
-                SceneObject sceneObject => sceneObject.Transform,
-                Component component => component.Transform,
-                _ => null,
-            };
-            if (transform is null)
+            if (PlayerData.TransformOf(playerData) is not { } transform)
                 return;
             Fill(m_Direct, playable);
             ClipSampler.Pose(transform, m_Direct);

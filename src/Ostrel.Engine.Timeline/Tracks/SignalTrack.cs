@@ -41,12 +41,7 @@ public sealed class SignalTrack : Track
             m_Last = info.Time;
             if (info.IsSeek)
                 return;
-            var receiver = playerData switch
-            {
-                SceneObject sceneObject => sceneObject,
-                Component component => component.SceneObject,
-                _ => null,
-            };
+            var receiver = PlayerData.SceneObjectOf(playerData);
             if (double.IsNaN(last))
             {
                 Fire(receiver, info.Time, info.Time, fromIncluded: true);

@@ -73,13 +73,7 @@ public sealed class TransformTrack : Track
     {
         public override void ProcessFrame(Playable playable, FrameInfo info, object? playerData)
         {
-            var transform = playerData switch
-            {
-                Transform t => t,
-                SceneObject sceneObject => sceneObject.Transform,
-                _ => null,
-            };
-            if (transform is null)
+            if (PlayerData.TransformOf(playerData) is not { } transform)
                 return;
             if (track.PositionAt(info.Time) is { } position)
                 transform.LocalPosition = position;
