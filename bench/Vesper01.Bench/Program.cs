@@ -6,4 +6,10 @@ if (args is ["--render-report", .. var rest])
     return;
 }
 
+if (args is ["--title-entrance", .. var folder])
+{
+    Vesper01.Bench.UI.TitleEntrance.Run(folder);
+    return;
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

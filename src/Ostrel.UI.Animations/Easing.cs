@@ -1,6 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Ostrel.UI.Animations;
 
-/// <summary>The shape of a transition's progress. Stored in designer data by number, so the numbers never change.</summary>
+/// <summary>
+/// The shape of a transition's progress. Stored in designer data by number, so the numbers never change; JSON
+/// data may name it instead.
+/// </summary>
+[JsonConverter(typeof(JsonStringEnumConverter<Easing>))]
 public enum Easing
 {
     Linear = 0,

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Ostrel.Engine;
 using Ostrel.Engine.UI;
+using Ostrel.UI;
+using Ostrel.UI.Animations;
+using Ostrel.UI.Animations.TransitionStates;
 using static Ostrel.Vesper01.UiKit;
 
 namespace Ostrel.Vesper01;
@@ -12,6 +15,12 @@ internal static class EndingTemplate
     public const string CreditsName = "Credits";
     const float k_FadeOutDelay = 1.5f;
     const float k_ScrollSeconds = 36f;
+
+    // The title eases in as the credits open: it fades and grows into place while it rises into view.
+    const float k_TitleDelay = 0.5f;
+    const float k_TitleFadeSeconds = 1.4f;
+    const float k_TitleGrowSeconds = 1.8f;
+    const float k_TitleStartScale = 0.85f;
 
     public static ObjectTemplate Build() => new(Name, root =>
     {
@@ -26,6 +35,8 @@ internal static class EndingTemplate
     {
         var panel = Stretch(CreditsName, canvas);
         var credits = panel.SceneObject.AddComponent<CreditController>();
+        credits.UIState = panel.SceneObject.AddComponent<UIState>();
+        credits.UIState.State = State.Initialized;
         credits.Duration = k_ScrollSeconds;
         panel.SceneObject.AddComponent<RectMask>();
         Image(panel, null, Color.Clear);
@@ -53,6 +64,8 @@ internal static class EndingTemplate
             var text = Label(Stretch("Label", line), entry.English, size, color, TextAnchor.MiddleCenter);
             if (entry.Japanese != entry.English)
                 OptionPanelBuilder.Localized(text, entry.Japanese);
+            if (entry == CreditsText.Entries[0])
+                EaseIn(text.SceneObject);
         }
 
         var lastPage = Place("Last Page", content, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
@@ -63,5 +76,14 @@ internal static class EndingTemplate
 
         panel.SceneObject.SetActive(false);
         return credits;
+    }
+
+    static void EaseIn(SceneObject title)
+    {
+        title.AddComponent<CanvasGroup>();
+        Transition<CanvasGroup_alpha, float, FloatCurve>(title, State.Shown, 1f, k_TitleFadeSeconds, Easing.InOutSine, k_TitleDelay);
+        Transition<CanvasGroup_alpha, float, FloatCurve>(title, State.HiddenStates, 0f, 0f);
+        Transition<RectTransform_localScale, Vector3, Vector3Curve>(title, State.Shown, Vector3.One, k_TitleGrowSeconds, Easing.OutCubic, k_TitleDelay);
+        Transition<RectTransform_localScale, Vector3, Vector3Curve>(title, State.HiddenStates, new Vector3(k_TitleStartScale, k_TitleStartScale, 1f), 0f);
     }
 }

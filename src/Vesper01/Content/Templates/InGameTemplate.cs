@@ -1,6 +1,8 @@
 using System.Numerics;
 using Ostrel.Engine;
 using Ostrel.Engine.UI;
+using Ostrel.UI;
+using Ostrel.UI.Animations;
 using static Ostrel.Vesper01.UiKit;
 
 namespace Ostrel.Vesper01;
@@ -21,6 +23,8 @@ internal static class InGameTemplate
     const float k_FadeSeconds = 0.6f;
     const float k_ControlsFadeSeconds = 0.3f;
     const float k_ActionFadeSeconds = 0.25f;
+    /// <summary>How the action button moves in and out, as data under the resources folder.</summary>
+    public const string ActionButtonMotion = "UI/ActionButton";
 
     public static ObjectTemplate Build() => new(Name, root =>
     {
@@ -41,6 +45,7 @@ internal static class InGameTemplate
         ui.MoveCamera = CameraPad(controls);
         ui.VirtualStick = Stick(controls);
         ui.ActionButton = ActionButton(controls);
+        ui.ActionButtonState = ActionButtonState(ui.ActionButton);
         JumpButton(controls);
         controls.SceneObject.SetActive(false);
         hud.AddComponent<MobileInputDisabler>().Targets = [controls.SceneObject];
@@ -92,6 +97,15 @@ internal static class InGameTemplate
         button.Control.Shortcut = Key.E;
         button.Control.Fader = Fader(button.Rect.SceneObject, k_ActionFadeSeconds, alpha: 0f);
         return button.Control;
+    }
+
+    // The button waits hidden; its fader owns the alpha, the states move it (scale, and the icon's slide and turn).
+    static UIState ActionButtonState(MobileButton button)
+    {
+        var state = button.SceneObject.AddComponent<UIState>();
+        state.State = State.TemporaryHidden;
+        button.SceneObject.AddComponent<TransitionStateSet>().Asset = TransitionStateSetAsset.Load(ActionButtonMotion);
+        return state;
     }
 
     static void JumpButton(RectTransform controls)

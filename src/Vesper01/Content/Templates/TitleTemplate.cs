@@ -3,6 +3,9 @@ using Ostrel.Engine;
 using Ostrel.Engine.Rendering;
 using Ostrel.Engine.Timeline;
 using Ostrel.Engine.UI;
+using Ostrel.UI;
+using Ostrel.UI.Animations;
+using Ostrel.UI.Animations.TransitionStates;
 using static Ostrel.Vesper01.UiKit;
 
 namespace Ostrel.Vesper01;
@@ -18,6 +21,13 @@ internal static class TitleTemplate
     const float k_FadeSeconds = 0.8f;
     const float k_TopUIFadeSeconds = 0.35f;
     const float k_PushInSeconds = 2.5f;
+
+    // The entrance: the items rise into their places one after another while the cover lifts.
+    const float k_EntranceStart = 0.35f;
+    const float k_EntranceStagger = 0.1f;
+    const float k_EntranceRise = 44f;
+    const float k_EntranceFadeSeconds = 0.65f;
+    const float k_EntranceRiseSeconds = 0.9f;
 
     public static ObjectTemplate Build() => new(Name, root =>
     {
@@ -99,12 +109,38 @@ internal static class TitleTemplate
         ui.ExitButton = TextButton(top, StartButtonName, "Start", Amber, Deep, new(0f, 0.5f), new(300f, -150f), new(320f, 88f), 38);
         OptionPanelBuilder.Localized(ui.ExitButton.GetComponentInChildren<Text>(includeInactive: true)!, "はじめる");
         ui.OptionButton = IconButton(top, "Option Button", UISprites.IconOptions, new(1f, 1f), new(-90f, -90f));
-        ui.VersionInfo = Label(Place("Version", top, new(1f, 0f), new(1f, 0f), new(-40f, 40f), new(400f, 36f), new(1f, 0f)),
+        var version = Label(Place("Version", top, new(1f, 0f), new(1f, 0f), new(-40f, 40f), new(400f, 36f), new(1f, 0f)),
             $"v{GameInfo.Version}", 24, Muted, TextAnchor.LowerRight);
+        ui.VersionInfo = version;
         Label(Place("Hint", top, new(0.5f, 0f), new(0.5f, 0f), new(0f, 60f), new(1200f, 36f)),
             "WASD move · Shift run · Esc back", 24, Muted.WithAlpha(0.8f), TextAnchor.MiddleCenter);
 
+        // The version label is hidden when the screen wakes, so it takes no part.
+        ui.Entrance = [.. top.Children.Where(item => item != version.Transform).Select(item => Entrance((RectTransform)item))];
+
         ui.OptionDialog = OptionPanelBuilder.Build(canvas);
         return ui;
+    }
+
+    /// <summary>
+    /// The item waits below its place, transparent, and rises into it when its state is shown, later the further
+    /// down the list of the title's items it is.
+    /// </summary>
+    static UIState Entrance(RectTransform item)
+    {
+        var sceneObject = item.SceneObject;
+        var state = sceneObject.AddComponent<UIState>();
+        state.State = State.Initialized;
+        var delay = sceneObject.AddComponent<UIStateSiblingIndexDelay>();
+        delay.TargetStates = State.Shown;
+        delay.Delay = k_EntranceStagger;
+
+        sceneObject.AddComponent<CanvasGroup>();
+        Transition<CanvasGroup_alpha, float, FloatCurve>(sceneObject, State.Shown, 1f, k_EntranceFadeSeconds, Easing.OutQuad, k_EntranceStart);
+        Transition<CanvasGroup_alpha, float, FloatCurve>(sceneObject, State.HiddenStates, 0f, 0f);
+        var place = item.AnchoredPosition;
+        Transition<RectTransform_anchoredPosition, Vector2, Vector2Curve>(sceneObject, State.Shown, place, k_EntranceRiseSeconds, Easing.OutCubic, k_EntranceStart);
+        Transition<RectTransform_anchoredPosition, Vector2, Vector2Curve>(sceneObject, State.HiddenStates, place - new Vector2(0f, k_EntranceRise), 0f);
+        return state;
     }
 }

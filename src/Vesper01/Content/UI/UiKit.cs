@@ -1,6 +1,8 @@
 using System.Numerics;
 using Ostrel.Engine;
 using Ostrel.Engine.UI;
+using Ostrel.UI;
+using Ostrel.UI.Animations;
 
 namespace Ostrel.Vesper01;
 
@@ -115,5 +117,15 @@ internal static class UiKit
             pixels[i * 4 + 3] = (byte)(c.A * 255f);
         }
         return horizontal ? new CanvasTexture(name, k_Length, 1, pixels) : new CanvasTexture(name, 1, k_Length, pixels);
+    }
+
+    /// <summary>A transition of one property to <paramref name="value"/> in the states of <paramref name="mask"/>.</summary>
+    public static void Transition<TState, T, TCurve>(SceneObject sceneObject, State mask, T value, float seconds, Easing easing = Easing.Linear, float offset = 0f)
+        where TState : TransitionState, ITransitionState<AnimatedValue<T, TCurve>>, new()
+        where TCurve : struct, ICurve<T>
+    {
+        var state = sceneObject.AddComponent<TState>();
+        state.TargetStates = mask;
+        state.Parameter = new AnimatedValue<T, TCurve> { Enabled = true, Value = value, Offset = offset, Duration = seconds, Easing = easing };
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ostrel.Engine;
 using Ostrel.Engine.UI;
+using Ostrel.UI;
 
 namespace Ostrel.Vesper01;
 
@@ -15,6 +16,7 @@ internal sealed class CreditController : Behaviour
     RectTransform? m_Content;
     float m_Duration = 1f;
     LayoutElement? m_LastPageLayout;
+    UIState? m_UIState;
 
     [NonSerialized] float m_StartTime;
     [NonSerialized] Vector3 m_StartPosition;
@@ -40,6 +42,13 @@ internal sealed class CreditController : Behaviour
         set => m_LastPageLayout = value;
     }
 
+    /// <summary>The panel's UI state, shown afresh each time the panel opens: what it animates eases in.</summary>
+    public UIState? UIState
+    {
+        get => m_UIState;
+        set => m_UIState = value;
+    }
+
     /// <summary>Closes the credits.</summary>
     public void OnEscape() => SceneObject.SetActive(false);
 
@@ -52,6 +61,11 @@ internal sealed class CreditController : Behaviour
         if (m_Content is not null)
             m_StartPosition = m_Content.LocalPosition;
         m_StartTime = Time.GameTime;
+        if (Exists(m_UIState))
+        {
+            m_UIState.State = State.Initialized;
+            m_UIState.State = State.Shown;
+        }
     }
 
     protected override void Update()

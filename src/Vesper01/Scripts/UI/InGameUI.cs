@@ -1,6 +1,7 @@
 using System.Collections;
 using Ostrel.Engine;
 using Ostrel.Engine.UI;
+using Ostrel.UI;
 
 namespace Ostrel.Vesper01;
 
@@ -13,6 +14,7 @@ internal sealed class InGameUI : Behaviour
     CanvasGroup? m_RootCanvasGroup;
     CanvasGroupFader? m_Fader;
     MobileButton? m_ActionButton;
+    UIState? m_ActionButtonState;
     VirtualStick? m_VirtualStick;
     MoveCamera? m_MoveCamera;
     CanvasGroupFader? m_TopUIFader;
@@ -41,6 +43,13 @@ internal sealed class InGameUI : Behaviour
     {
         get => m_ActionButton;
         set => m_ActionButton = value;
+    }
+
+    /// <summary>Moves the action button in and out as it is shown and hidden; its fader keeps the alpha.</summary>
+    public UIState? ActionButtonState
+    {
+        get => m_ActionButtonState;
+        set => m_ActionButtonState = value;
     }
 
     public VirtualStick? VirtualStick
@@ -91,9 +100,16 @@ internal sealed class InGameUI : Behaviour
             return;
         button.SetIconSprite(sprite);
         button.Show();
+        if (Exists(m_ActionButtonState))
+            m_ActionButtonState.State = State.Shown;
     }
 
-    public void HideActionButton(bool immediate = false) => m_ActionButton?.Hide(immediate);
+    public void HideActionButton(bool immediate = false)
+    {
+        m_ActionButton?.Hide(immediate);
+        if (Exists(m_ActionButtonState))
+            m_ActionButtonState.State = State.TemporaryHidden;
+    }
 
     public IEnumerator Fade(float alpha)
     {
@@ -125,7 +141,7 @@ internal sealed class InGameUI : Behaviour
     {
         if (m_ActionButton is not null)
         {
-            m_ActionButton.Hide(true);
+            HideActionButton(true);
             m_ActionButton.Tapped += OnPressUI;
         }
         if (m_VirtualStick is not null)

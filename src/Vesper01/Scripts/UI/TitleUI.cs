@@ -1,6 +1,7 @@
 using System.Collections;
 using Ostrel.Engine;
 using Ostrel.Engine.UI;
+using Ostrel.UI;
 
 namespace Ostrel.Vesper01;
 
@@ -13,6 +14,7 @@ internal sealed class TitleUI : Behaviour
     Text? m_VersionInfo;
     Button? m_ExitButton;
     Button? m_OptionButton;
+    UIState[] m_Entrance = [];
 
     [NonSerialized] bool m_IsShowOption;
 
@@ -60,6 +62,13 @@ internal sealed class TitleUI : Behaviour
         set => m_OptionButton = value;
     }
 
+    /// <summary>The items that come in, one after another, when the title shows.</summary>
+    public UIState[] Entrance
+    {
+        get => m_Entrance;
+        set => m_Entrance = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
     public bool IsShowOption => m_IsShowOption;
 
     /// <summary>The leave control's action.</summary>
@@ -90,6 +99,15 @@ internal sealed class TitleUI : Behaviour
             m_ExitButton.Clicked += Exit;
         if (m_OptionButton is not null)
             m_OptionButton.Clicked += ShowOption;
+    }
+
+    protected override void Start()
+    {
+        foreach (var item in m_Entrance)
+        {
+            if (Exists(item))
+                item.State = State.Shown;
+        }
     }
 
     async Task ShowOptionSync()
