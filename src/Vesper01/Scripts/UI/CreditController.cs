@@ -15,6 +15,7 @@ internal sealed class CreditController : Behaviour
     RectTransform? m_Content;
     float m_Duration = 1f;
     LayoutElement? m_LastPageLayout;
+    Button? m_CloseButton;
 
     [NonSerialized] float m_StartTime;
     [NonSerialized] Vector3 m_StartPosition;
@@ -40,8 +41,21 @@ internal sealed class CreditController : Behaviour
         set => m_LastPageLayout = value;
     }
 
+    /// <summary>A control in the panel that closes it, besides the back key.</summary>
+    public Button? CloseButton
+    {
+        get => m_CloseButton;
+        set => m_CloseButton = value;
+    }
+
     /// <summary>Closes the credits.</summary>
     public void OnEscape() => SceneObject.SetActive(false);
+
+    protected override void Awake()
+    {
+        if (m_CloseButton is not null)
+            m_CloseButton.Clicked += OnEscape;
+    }
 
     protected override void OnEnable()
     {

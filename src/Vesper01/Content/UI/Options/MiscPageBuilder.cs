@@ -1,0 +1,42 @@
+using System.Numerics;
+using Ostrel.Engine;
+using Ostrel.Engine.UI;
+using static Ostrel.Vesper01.OptionWidgets;
+using static Ostrel.Vesper01.UiKit;
+
+namespace Ostrel.Vesper01;
+
+/// <summary>The "about" page: the credits and the maker's pages as four cards, the game's version below them.</summary>
+internal static class MiscPageBuilder
+{
+    public const string CreditsCardName = "Credits Card";
+    const float k_CardHeight = 156f;
+    const float k_Gap = 24f;
+
+    public static void Build(RectTransform page, OptionDialog dialog)
+    {
+        dialog.CreditButton = Card(page, CreditsCardName, 0, 0, OptionTexts.Misc.Credits, OptionTexts.Misc.CreditsNote, "›");
+        dialog.SnsButton = Card(page, "Project Card", 1, 0, OptionTexts.Misc.Project, OptionTexts.Misc.ProjectNote, "→");
+        dialog.PrivacyPolicyButton = Card(page, "Privacy Card", 0, 1, OptionTexts.Misc.Privacy, OptionTexts.Misc.PrivacyNote, "→");
+        dialog.TermOfServiceButton = Card(page, "Terms Card", 1, 1, OptionTexts.Misc.Terms, OptionTexts.Misc.TermsNote, "→");
+
+        var top = -(2f * k_CardHeight + k_Gap + 40f);
+        Label(Place("Browser Note", page, new(0f, 1f), new(1f, 1f), new(0f, top), new(-56f, 40f), new(0.5f, 1f)), OptionTexts.Misc.BrowserNote, 24, Muted);
+        UiKit.Label(Place("Version", page, new(0f, 0f), new(1f, 0f), new(0f, 12f), new(-56f, 36f), new(0.5f, 0f)),
+            $"{GameInfo.Name}  v{GameInfo.Version}  ·  © 2026 Ostrel", 24, Muted.WithAlpha(0.8f));
+    }
+
+    // A card of the two-by-two grid: a title, a line about where it leads, and a mark of that.
+    static Button Card(RectTransform page, string name, int column, int row, Wording title, Wording note, string mark)
+    {
+        var card = Place(name, page, new(column * 0.5f, 1f), new((column + 1) * 0.5f, 1f), Vector2.Zero, Vector2.Zero, new(0f, 1f));
+        card.OffsetMin = new Vector2(column == 0 ? 0f : k_Gap * 0.5f, -(row + 1) * k_CardHeight - row * k_Gap);
+        card.OffsetMax = new Vector2(column == 0 ? -k_Gap * 0.5f : 0f, -row * (k_CardHeight + k_Gap));
+        Image(card, UISprites.Button, Raised.WithAlpha(0.55f), ImageType.Sliced);
+        var button = card.SceneObject.AddComponent<Button>();
+        Label(Inset("Title", card, 40f, 120f, 30f, 70f), title, 34, Ink, TextAnchor.UpperLeft);
+        Label(Inset("Note", card, 40f, 120f, 88f, 20f), note, 24, Muted, TextAnchor.UpperLeft);
+        UiKit.Label(Place("Mark", card, new(1f, 0.5f), new(1f, 0.5f), new(-40f, 0f), new(80f, 80f), new(1f, 0.5f)), mark, 52, Amber, TextAnchor.MiddleRight);
+        return button;
+    }
+}
