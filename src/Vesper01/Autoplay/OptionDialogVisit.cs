@@ -15,6 +15,8 @@ internal sealed class OptionDialogVisit
 {
     const float k_StepSeconds = 15f;
     const float k_MusicVolume = 63f;
+    // Long enough for the fades of the page and the tints of its controls to finish before a capture.
+    const float k_SettleSeconds = 0.3f;
 
     readonly Queue<Step> m_Steps = [];
     readonly Action<string> m_Shot;
@@ -29,7 +31,8 @@ internal sealed class OptionDialogVisit
         m_Shot = shot;
         Add("open the options", () => Title()?.OptionButton is { } button && button.IsInteractable(), () => Press(Title()!.OptionButton!.Transform));
         Release();
-        Add("see the graphics page", () => Dialog() is { dialogStatus: DialogStatus.Opened } && PageShown(OptionPageSettings.Quality), () => m_Shot("options-quality"));
+        Add("the graphics page", () => Dialog() is { dialogStatus: DialogStatus.Opened } && PageShown(OptionPageSettings.Quality), () => { });
+        Capture("options-quality");
         Tap("the Low tier", () => Choice(Dialog()?.RenderDetail?.QualityToggle, QualitySettings.Low));
         Add("the Low tier applied", () => Choice(Dialog()?.RenderDetail?.QualityToggle, QualitySettings.Low) is { IsOn: true }, () => { });
         Tap("temporal anti-aliasing", () => Choice(Dialog()?.RenderDetail?.AntiAliasingToggle, AntiAliasingSettings.TAA));
@@ -88,8 +91,11 @@ internal sealed class OptionDialogVisit
     void Visit(OptionPageSettings page, string shot)
     {
         Tap($"the {page} tab", () => Choice(Dialog()?.PageToggle, page));
-        Add($"see the {page} page", () => PageShown(page), () => m_Shot(shot));
+        Add($"the {page} page", () => PageShown(page), () => { });
+        Capture(shot);
     }
+
+    void Capture(string shot) => Add($"capture {shot}", () => Time.UnscaledTime - m_StepStart >= k_SettleSeconds, () => m_Shot(shot));
 
     void Press(Transform target, float across = 0.5f)
     {

@@ -131,6 +131,24 @@ public sealed class OptionDialogTests
     }
 
     [Fact]
+    public void A_work_in_the_licence_index_brings_its_licence_to_the_top_of_the_list()
+    {
+        using var world = new GameWorld();
+        var dialog = AtTitle(world);
+        Open(world, dialog, out _);
+        Choose(dialog.PageToggle, OptionPageSettings.License);
+        world.RunUntil(() => dialog.Pages[(int)OptionPageSettings.License].Alpha >= 1f);
+        var page = dialog.Pages[(int)OptionPageSettings.License].Transform;
+        var view = (RectTransform)page.Find("Texts/License List")!;
+        var jump = page.Find("Index/raylib")!.SceneObject.GetComponent<ScrollToItem>()!;
+
+        jump.Button!.Press();
+        world.Host.Run(1);
+        Assert.Equal(view.WorldRect.YMax, jump.Item!.WorldRect.YMax, 1);
+        Assert.Equal("raylib", jump.Item.SceneObject.GetComponent<Text>()!.Content);
+    }
+
+    [Fact]
     public void The_policy_pages_open_in_japanese_for_japanese_and_in_english_otherwise()
     {
         using var world = new GameWorld();

@@ -6,16 +6,16 @@ namespace Ostrel.Vesper01;
 /// <summary>The licences of what the game ships, built into the game, and their texts cut into paragraphs for the screen.</summary>
 internal static partial class LicenseNotices
 {
-    /// <summary>One shipped work: its name, what it is and under which licence, and its built-in licence text.</summary>
-    public readonly record struct Notice(string Name, Wording Summary, string Resource);
+    /// <summary>One shipped work: its name, its licence, what it does in the game, and its built-in licence text.</summary>
+    public readonly record struct Notice(string Name, string Licence, Wording Summary, string Resource);
 
     public static readonly Notice[] All =
     [
-        new("Vesper01", new("MIT License  ·  the game and its engine", "MIT ライセンス　・　ゲームとエンジン"), "Licenses/Vesper01.txt"),
-        new("Noto Sans CJK JP", new("SIL Open Font License 1.1  ·  the typeface", "SIL Open Font License 1.1　・　書体"), "Licenses/NotoSansCJKjp.txt"),
-        new("raylib", new("zlib/libpng License  ·  window, drawing, input and sound", "zlib/libpng ライセンス　・　ウィンドウ、描画、入力、サウンド"), "Licenses/raylib.txt"),
-        new("Raylib-cs", new("zlib License  ·  raylib for .NET", "zlib ライセンス　・　.NET 向け raylib"), "Licenses/Raylib-cs.txt"),
-        new("Jitter2", new("MIT License  ·  physics, with the notices of the works it builds on", "MIT ライセンス　・　物理演算（元になった作品の表示を含む）"), "Licenses/Jitter2.txt"),
+        new("Vesper01", "MIT License", new("The game and its engine", "ゲームとエンジン"), "Licenses/Vesper01.txt"),
+        new("Noto Sans CJK JP", "SIL Open Font License 1.1", new("The typeface", "書体"), "Licenses/NotoSansCJKjp.txt"),
+        new("raylib", "zlib/libpng License", new("Window, drawing, input and sound", "ウィンドウ、描画、入力、サウンド"), "Licenses/raylib.txt"),
+        new("Raylib-cs", "zlib License", new("raylib for .NET", ".NET 向けの raylib"), "Licenses/Raylib-cs.txt"),
+        new("Jitter2", "MIT License", new("Physics, with the notices of the works it builds on", "物理演算（元になった作品の表示を含む）"), "Licenses/Jitter2.txt"),
     ];
 
     /// <summary>The built-in text of <paramref name="resource"/>.</summary>

@@ -51,7 +51,7 @@ internal static class OptionDialogBuilder
         dialog.Language = LanguagePageBuilder.Build(Page(OptionPageSettings.Language));
         dialog.Pages = faders;
 
-        var credits = CreditsPanel.Build(root, CreditsName, k_CreditsScrollSeconds, Night.WithAlpha(0.97f));
+        var credits = CreditsPanel.Build(root, CreditsName, k_CreditsScrollSeconds, Night);
         credits.CloseButton = IconButton((RectTransform)credits.Transform, "Close Button", UISprites.IconClose, new(1f, 1f), new(-90f, -90f));
         dialog.Credit = credits.SceneObject;
         return dialog;
@@ -62,7 +62,7 @@ internal static class OptionDialogBuilder
         var shadow = Inset("Panel Shadow", root, s_PanelMargin.X - 24f, s_PanelMargin.X - 24f, s_PanelMargin.Y - 14f, s_PanelMargin.Y - 34f);
         Image(shadow, UISprites.Shadow, Color.Black.WithAlpha(0.6f), ImageType.Sliced, raycast: false);
         var panel = Inset("Panel", root, s_PanelMargin.X, s_PanelMargin.X, s_PanelMargin.Y, s_PanelMargin.Y);
-        Image(panel, UISprites.Panel, Panel.WithAlpha(0.97f), ImageType.Sliced);
+        Image(panel, UISprites.Panel, Panel, ImageType.Sliced);
         return panel;
     }
 

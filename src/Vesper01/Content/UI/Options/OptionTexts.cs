@@ -65,6 +65,7 @@ internal static class OptionTexts
         public static readonly Wording PrivacyNote = new("What the game keeps, and what it does not", "ゲームが保存するもの・しないもの");
         public static readonly Wording Terms = new("Terms of service", "利用規約");
         public static readonly Wording TermsNote = new("The terms for playing Vesper01", "Vesper01 を遊ぶための条件");
+        public static readonly Wording Line = new("A short walk at dusk: carry the last light up the valley.", "夕暮れの小さな旅。最後の灯を谷の上へ。");
         public static readonly Wording BrowserNote = new("Links open in your web browser.", "リンクはウェブブラウザで開きます。");
     }
 

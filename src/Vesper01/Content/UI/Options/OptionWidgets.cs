@@ -38,7 +38,7 @@ internal static class OptionWidgets
     /// A segmented switch over <paramref name="track"/>: one toggle per choice, side by side and equally wide,
     /// each named after its member so that <typeparamref name="TSwitch"/> can read it.
     /// </summary>
-    public static TSwitch Switch<TSwitch, T>(RectTransform track, IReadOnlyList<(T Member, Wording Label)> choices, int fontSize = 24)
+    public static TSwitch Switch<TSwitch, T>(RectTransform track, IReadOnlyList<(T Member, Wording Label)> choices, int fontSize = 26)
         where TSwitch : SwitchToggle<T>, new()
         where T : struct, Enum
     {

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Ostrel.Engine;
 using Ostrel.Engine.UI;
 using static Ostrel.Vesper01.GameRenderSettings;
 using static Ostrel.Vesper01.OptionDialog;
@@ -13,6 +15,7 @@ internal static class RenderDetailPageBuilder
     public const string AntiAliasingRowName = "Anti-aliasing Row";
     public const string NativeRenderPassRowName = "Native Render Pass Row";
     const float k_RowFadeSeconds = 0.2f;
+    const float k_TierGap = 10f;
 
     public static RenderDetailPage Build(RectTransform page)
     {
@@ -20,9 +23,11 @@ internal static class RenderDetailPageBuilder
         var detail = page.SceneObject.AddComponent<RenderDetailPage>();
         detail.ScrollContent = list;
 
-        var tierRow = Row(list, TierRowName, OptionTexts.Graphics.Tier, fill: Amber.WithAlpha(0.14f));
+        // The tier leads the page: a brighter row, set apart from the features below it.
+        var tierRow = Row(list, TierRowName, OptionTexts.Graphics.Tier, fill: Raised.WithAlpha(0.9f));
         detail.QualityToggle = RowSwitch<QualityToggle, QualitySettings>(tierRow,
             [(QualitySettings.High, OptionTexts.High), (QualitySettings.Medium, OptionTexts.Medium), (QualitySettings.Low, OptionTexts.Low), (QualitySettings.Custom, OptionTexts.Graphics.Custom)]);
+        Spacer(list, k_TierGap);
         detail.ResolutionToggle = RowSwitch<ResolutionToggle, Resolution>(Row(list, "Resolution Row", OptionTexts.Graphics.Resolution),
         [
             (Resolution.Extreme, OptionTexts.Graphics.FullResolution), (Resolution.VeryHigh, new("1080p", "1080p")), (Resolution.High, new("900p", "900p")),
@@ -45,6 +50,9 @@ internal static class RenderDetailPageBuilder
         detail.NativeRenderPassFader = Fader(nativeRow.SceneObject, k_RowFadeSeconds);
         return detail;
     }
+
+    static void Spacer(RectTransform list, float height) =>
+        Place("Spacer", list, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero).SceneObject.AddComponent<LayoutElement>().PreferredHeight = height;
 
     static EnabledToggle OnOffRow(RectTransform list, string name, Wording label) => RowSwitch<EnabledToggle, EnabledSettings>(Row(list, name, label), OnOff);
 }
