@@ -53,6 +53,26 @@ public sealed class OptionDialogTests
     }
 
     [Fact]
+    public void The_hud_opens_the_dialog_hides_its_controls_meanwhile_and_the_back_key_closes_it()
+    {
+        using var world = new GameWorld();
+        world.RunUntil(GameWorld.TitleReady);
+        SceneObject.Find(TitleTemplate.CanvasName)!.GetComponent<TitleUI>()!.Exit();
+        world.RunUntil(() => InGame.Instance is { UI.Fader.Alpha: >= 1f });
+        var hud = InGame.Instance!.UI!;
+        var dialog = hud.OptionDialog!;
+
+        hud.OptionButton!.Press();
+        world.RunUntil(() => dialog.dialogStatus == DialogStatus.Opened);
+        Assert.Equal(0f, hud.TopUIFader!.TargetAlpha);
+        Input.Feed.Tap(Key.Escape);
+        world.RunUntil(() => dialog.dialogStatus == DialogStatus.Closed);
+        world.RunUntil(() => hud.TopUIFader.Alpha >= 1f, maxFrames: 60);
+        Assert.False(world.Host.QuitRequested);
+        Assert.Empty(world.Errors);
+    }
+
+    [Fact]
     public void Show_twice_opens_once_and_both_end_in_the_same_frame()
     {
         using var world = new GameWorld();
