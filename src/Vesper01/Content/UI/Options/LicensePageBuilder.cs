@@ -26,7 +26,7 @@ internal static class LicensePageBuilder
         {
             var notice = LicenseNotices.All[i];
             if (i > 0)
-                Gap(list, 26f);
+                Spacer(list, 26f);
             var heading = Paragraph(list, new(notice.Name, notice.Name), 36, Amber);
             Paragraph(list, new($"{notice.Licence}  ·  {notice.Summary.English}", $"{notice.Licence}　・　{notice.Summary.Japanese}"), 24, Muted);
             foreach (var (text, isHeading) in LicenseNotices.Paragraphs(LicenseNotices.Read(notice.Resource)))
@@ -61,11 +61,5 @@ internal static class LicensePageBuilder
     {
         var rect = Place("Paragraph", list, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         return Label(rect, wording, size, color, TextAnchor.UpperLeft);
-    }
-
-    static void Gap(RectTransform list, float height)
-    {
-        var gap = Place("Gap", list, Vector2.Zero, Vector2.Zero, Vector2.Zero, new(0f, height));
-        gap.SceneObject.AddComponent<LayoutElement>().PreferredHeight = height;
     }
 }

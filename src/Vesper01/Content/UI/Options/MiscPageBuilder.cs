@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ostrel.Engine;
 using Ostrel.Engine.UI;
 using static Ostrel.Vesper01.OptionWidgets;
 using static Ostrel.Vesper01.UiKit;

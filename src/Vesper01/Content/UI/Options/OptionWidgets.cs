@@ -91,6 +91,10 @@ internal static class OptionWidgets
         return row;
     }
 
+    /// <summary>Empty room of <paramref name="height"/> in a list.</summary>
+    public static void Spacer(RectTransform list, float height) =>
+        Place("Spacer", list, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero).SceneObject.AddComponent<LayoutElement>().PreferredHeight = height;
+
     /// <summary>A vertical list inside a clipped view that scrolls by drag and wheel; its content starts at the top.</summary>
     public static (ScrollView View, RectTransform Content) ScrollList(RectTransform parent, string name, float spacing, Padding padding = default)
     {

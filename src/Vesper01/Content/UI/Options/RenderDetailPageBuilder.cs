@@ -1,5 +1,3 @@
-using System.Numerics;
-using Ostrel.Engine;
 using Ostrel.Engine.UI;
 using static Ostrel.Vesper01.GameRenderSettings;
 using static Ostrel.Vesper01.OptionDialog;
@@ -50,9 +48,6 @@ internal static class RenderDetailPageBuilder
         detail.NativeRenderPassFader = Fader(nativeRow.SceneObject, k_RowFadeSeconds);
         return detail;
     }
-
-    static void Spacer(RectTransform list, float height) =>
-        Place("Spacer", list, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero).SceneObject.AddComponent<LayoutElement>().PreferredHeight = height;
 
     static EnabledToggle OnOffRow(RectTransform list, string name, Wording label) => RowSwitch<EnabledToggle, EnabledSettings>(Row(list, name, label), OnOff);
 }

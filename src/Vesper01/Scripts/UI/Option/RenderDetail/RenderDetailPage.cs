@@ -1,4 +1,3 @@
-using System.Numerics;
 using Ostrel.Engine;
 using Ostrel.Engine.UI;
 using static Ostrel.Vesper01.GameRenderSettings;
@@ -33,7 +32,7 @@ internal sealed class RenderDetailPage : Behaviour
     CanvasGroupFader? m_NativeRenderPassFader;
 
     // Debris thinning of the Low, Medium and High presets, in that order.
-    [NonSerialized] float[] m_PhysicsDebrisThinning = new float[3];
+    [NonSerialized] readonly float[] m_PhysicsDebrisThinning = new float[3];
     [NonSerialized] GameRenderSettingsData?[] m_Presets = [];
 
     public RectTransform? ScrollContent { get => m_ScrollContent; set => m_ScrollContent = value; }
