@@ -40,7 +40,8 @@ internal sealed class OptionDialogVisit
         // Pressed whatever the row shows: where the device forbids the setting, the dimmed row must not take it.
         Tap("native render passes on", () => Choice(Dialog()?.RenderDetail?.NativeRenderPassEnabledToggle, EnabledSettings.On));
         Visit(OptionPageSettings.Sound, "options-sound");
-        Add("the music slider at 63", () => MusicSlider() is not null, () => Press(MusicSlider()!, k_MusicVolume / 100f));
+        Tap("the music on", () => Choice(Dialog()?.bgm?.SoundToggle, SoundSettings.On));
+        Add("the music slider at 63", () => MusicSlider() is not null && Dialog()!.bgm!.slider!.Interactable, () => Press(MusicSlider()!, k_MusicVolume / 100f));
         Release();
         Add("the music at 63", () => Dialog()?.bgm?.rateTMP?.Content == "63", () => { });
         Visit(OptionPageSettings.License, "options-license");
