@@ -125,6 +125,9 @@ public sealed class AutoplayBot : EngineSystem
         if (m_OptionVisit is { IsStarted: true, IsDone: false })
         {
             m_OptionVisit.Update();
+            // The title gets its settling time again before its own capture and the start press.
+            if (m_OptionVisit.IsDone)
+                Enter(Phase.Title);
             return;
         }
         if (StartButton() is not { } button || !button.IsInteractable() || FadeManager.Instance is not { Count: 0, Fader.Alpha: <= 0f })
