@@ -4,7 +4,8 @@ using Ostrel.Engine.UI;
 namespace Ostrel.Vesper01;
 
 /// <summary>
-/// Plays the whole cycle as a player would, through the input feed: presses start on the title, runs to
+/// Plays the whole cycle as a player would, through the input feed: visits the options dialog on the first
+/// title (<see cref="OptionDialogVisit"/>), presses start on the title, runs to
 /// the shrine with the on-screen stick, waits through the ending and dismisses the credits with the back key. After
 /// <c>cycles</c> returns to the title it checks that every cycle loaded and unloaded both level scenes
 /// and that the title always came back with as many scene objects, logs an error if not, and quits.
@@ -26,6 +27,7 @@ public sealed class AutoplayBot : EngineSystem
     readonly List<int> m_TitleObjectCounts = [];
     readonly HashSet<string> m_LoadedThisCycle = [];
     readonly HashSet<string> m_UnloadedThisCycle = [];
+    readonly OptionDialogVisit m_OptionVisit;
     Phase m_Phase = Phase.Boot;
     float m_PhaseStart;
     bool m_Walking;
@@ -45,11 +47,12 @@ public sealed class AutoplayBot : EngineSystem
     }
 
     /// <param name="cycles">Returns to the title after which to quit; null plays for ever.</param>
-    /// <param name="screenshot">Asked to capture the frame being drawn, with the moment's name: "boot", "title", "play", "white", "credits".</param>
+    /// <param name="screenshot">Asked to capture the frame being drawn, with the moment's name: "boot", "title", "play", "white", "credits", and the options pages ("options-quality", ...).</param>
     public AutoplayBot(int? cycles, Action<string>? screenshot = null)
     {
         m_Cycles = cycles;
         m_Screenshot = screenshot;
+        m_OptionVisit = new OptionDialogVisit(Shot);
         SceneManager.SceneLoaded += (scene, _) => m_LoadedThisCycle.Add(scene.Name);
         SceneManager.SceneUnloaded += scene => m_UnloadedThisCycle.Add(scene.Name);
     }
@@ -119,10 +122,24 @@ public sealed class AutoplayBot : EngineSystem
 
     void OnTitle()
     {
+        if (m_OptionVisit is { IsStarted: true, IsDone: false })
+        {
+            m_OptionVisit.Update();
+            // The title gets its settling time again before its own capture and the start press.
+            if (m_OptionVisit.IsDone)
+                Enter(Phase.Title);
+            return;
+        }
         if (StartButton() is not { } button || !button.IsInteractable() || FadeManager.Instance is not { Count: 0, Fader.Alpha: <= 0f })
             return;
         if (Time.UnscaledTime - m_PhaseStart < k_TitleWaitSeconds)
             return;
+        // Once, on the first title: the options dialog, page by page, before the start press.
+        if (!m_OptionVisit.IsDone)
+        {
+            m_OptionVisit.Update();
+            return;
+        }
         OnTitleReturned();
         if (m_Phase == Phase.Done)
             return;

@@ -17,11 +17,12 @@ sealed class GameWorld : IDisposable
     readonly string m_PreviousResources = Resources.Root;
     readonly string m_PreviousShaders = ShaderRegistry.Root;
 
-    public GameWorld(int? autoplayCycles = null, SystemLanguage language = SystemLanguage.English, string scene = GameContent.FirstScene)
+    public GameWorld(int? autoplayCycles = null, SystemLanguage language = SystemLanguage.English, string? gpuName = null,
+        string? preferencesPath = null, string scene = GameContent.FirstScene)
     {
         Resources.Root = Path.Combine(s_Assets, "Resources");
         ShaderRegistry.Root = Path.Combine(s_Assets, "Shaders");
-        Host = new HeadlessHost(new HostOptions { Language = language });
+        Host = new HeadlessHost(new HostOptions { Language = language, GpuName = gpuName, PreferencesPath = preferencesPath });
         Log = new MemoryLogSink();
         GameContent.Register();
         GameSound.StartEngine();

@@ -3,7 +3,7 @@ using Ostrel.Engine.UI;
 
 namespace Ostrel.Vesper01.Tests;
 
-/// <summary>The title screen's controls and the placeholder options panel.</summary>
+/// <summary>The title screen's controls and the options dialog they open.</summary>
 public sealed class TitleTests
 {
     [Fact]
@@ -23,7 +23,7 @@ public sealed class TitleTests
         world.Host.Run(30);
         Assert.False(ui.ExitButton!.IsInteractable());
         Input.Feed.Tap(Key.Escape);
-        world.Host.Run(2);
+        world.Host.Run(30);
         Assert.False(ui.IsShowOption);
         Assert.False(world.Host.QuitRequested);
         ui.Exit();
@@ -41,7 +41,7 @@ public sealed class TitleTests
         var shown = dialog.Show();
         world.Host.Run(30);
         dialog.CloseButton!.Press();
-        world.Host.Run(1);
+        world.Host.Run(30);
         Assert.True(shown.IsCompletedSuccessfully);
 
         ui.Exit();

@@ -16,16 +16,17 @@ sealed class RenderSettingsWorld : IDisposable
     static readonly string s_Presets = FindPresets();
 
     readonly string m_PreviousRoot = Resources.Root;
-    readonly HeadlessHost m_Host;
 
     public RenderSettingsWorld(string? gpuName = null, int screenHeight = 1080, string? preferencesPath = null)
     {
         Resources.Root = s_Presets;
-        m_Host = new HeadlessHost(new HostOptions { GpuName = gpuName, Width = screenHeight * 16 / 9, Height = screenHeight, PreferencesPath = preferencesPath });
-        Pipeline = m_Host.AddSystem(new RenderSystem(new NullGpuDevice())).Asset;
+        Host = new HeadlessHost(new HostOptions { GpuName = gpuName, Width = screenHeight * 16 / 9, Height = screenHeight, PreferencesPath = preferencesPath });
+        Pipeline = Host.AddSystem(new RenderSystem(new NullGpuDevice())).Asset;
         Log = new MemoryLogSink();
         SwitchEveryKindOn();
     }
+
+    public HeadlessHost Host { get; }
 
     public RenderPipelineAsset Pipeline { get; }
 
@@ -90,7 +91,7 @@ sealed class RenderSettingsWorld : IDisposable
     {
         SwitchEveryKindOn();
         Log.Dispose();
-        m_Host.Dispose();
+        Host.Dispose();
         Resources.Root = m_PreviousRoot;
     }
 }

@@ -57,9 +57,9 @@ internal static class InGameTemplate
         var hint = Place("Hint", top, new(0f, 1f), new(0f, 1f), new(40f, -40f), new(760f, 60f), new(0f, 1f));
         Image(hint, UISprites.Pill, Deep.WithAlpha(0.55f), ImageType.Sliced, raycast: false);
         var hintText = Label(Stretch("Label", hint), "Carry the lantern to the shrine  ·  stick or WASD  ·  drag right to look", 24, Ink, TextAnchor.MiddleCenter);
-        OptionPanelBuilder.Localized(hintText, "灯を山の社へ運ぼう　・　スティック／WASD　・　右側をドラッグで視点");
+        Localized(hintText, "灯を山の社へ運ぼう　・　スティック／WASD　・　右側をドラッグで視点");
 
-        ui.OptionDialog = OptionPanelBuilder.Build(canvas);
+        ui.OptionDialog = OptionDialogBuilder.Build(canvas);
     });
 
     static MoveCamera CameraPad(RectTransform controls)

@@ -18,6 +18,7 @@ internal static class TitleTemplate
 {
     public const string Name = "Title";
     public const string StartButtonName = "Start Button";
+    public const string CanvasName = "Title Canvas";
     const float k_FadeSeconds = 0.8f;
     const float k_TopUIFadeSeconds = 0.35f;
     const float k_PushInSeconds = 2.5f;
@@ -84,7 +85,7 @@ internal static class TitleTemplate
 
     static TitleUI BuildScreen(Transform root)
     {
-        var screen = SceneObject.Create<RectTransform>("Title Canvas", root);
+        var screen = SceneObject.Create<RectTransform>(CanvasName, root);
         var canvas = Canvas(screen, sortingOrder: 10);
         var ui = screen.AddComponent<TitleUI>();
         ui.Fader = Fader(screen, k_FadeSeconds);
@@ -104,10 +105,10 @@ internal static class TitleTemplate
 
         Label(Place("Game Title", top, new(0f, 0.5f), new(0f, 0.5f), new(140f, 110f), new(900f, 130f), new(0f, 0.5f)), "Vesper01", 110, Ink);
         var subtitle = Label(Place("Subtitle", top, new(0f, 0.5f), new(0f, 0.5f), new(146f, 20f), new(900f, 50f), new(0f, 0.5f)), "Carry the last light up the valley", 34, Muted);
-        OptionPanelBuilder.Localized(subtitle, "最後の灯を谷の上へ");
+        Localized(subtitle, "最後の灯を谷の上へ");
 
         ui.ExitButton = TextButton(top, StartButtonName, "Start", Amber, Deep, new(0f, 0.5f), new(300f, -150f), new(320f, 88f), 38);
-        OptionPanelBuilder.Localized(ui.ExitButton.GetComponentInChildren<Text>(includeInactive: true)!, "はじめる");
+        Localized(ui.ExitButton.GetComponentInChildren<Text>(includeInactive: true)!, "はじめる");
         ui.OptionButton = IconButton(top, "Option Button", UISprites.IconOptions, new(1f, 1f), new(-90f, -90f));
         var version = Label(Place("Version", top, new(1f, 0f), new(1f, 0f), new(-40f, 40f), new(400f, 36f), new(1f, 0f)),
             $"v{GameInfo.Version}", 24, Muted, TextAnchor.LowerRight);
@@ -118,7 +119,7 @@ internal static class TitleTemplate
         // The version label is hidden when the screen wakes, so it takes no part.
         ui.Entrance = [.. top.Children.Where(item => item != version.Transform).Select(item => Entrance((RectTransform)item))];
 
-        ui.OptionDialog = OptionPanelBuilder.Build(canvas);
+        ui.OptionDialog = OptionDialogBuilder.Build(canvas);
         return ui;
     }
 

@@ -103,6 +103,15 @@ internal static class UiKit
         return button;
     }
 
+    /// <summary>Gives a label its Japanese wording; English is what it was made with.</summary>
+    public static Text Localized(Text text, string japanese)
+    {
+        var localized = text.SceneObject.AddComponent<MultiLingualText>();
+        localized.Target = text;
+        localized.Wordings = [new() { Language = SystemLanguage.Japanese, Content = japanese }];
+        return text;
+    }
+
     /// <summary>A gradient from <paramref name="from"/> to <paramref name="to"/>: top to bottom, or left to right when <paramref name="horizontal"/>.</summary>
     public static CanvasTexture Gradient(string name, Color from, Color to, bool horizontal = false)
     {

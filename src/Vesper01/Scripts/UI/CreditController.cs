@@ -17,6 +17,7 @@ internal sealed class CreditController : Behaviour
     float m_Duration = 1f;
     LayoutElement? m_LastPageLayout;
     UIState? m_UIState;
+    Button? m_CloseButton;
 
     [NonSerialized] float m_StartTime;
     [NonSerialized] Vector3 m_StartPosition;
@@ -49,8 +50,21 @@ internal sealed class CreditController : Behaviour
         set => m_UIState = value;
     }
 
+    /// <summary>A control in the panel that closes it, besides the back key.</summary>
+    public Button? CloseButton
+    {
+        get => m_CloseButton;
+        set => m_CloseButton = value;
+    }
+
     /// <summary>Closes the credits.</summary>
     public void OnEscape() => SceneObject.SetActive(false);
+
+    protected override void Awake()
+    {
+        if (m_CloseButton is not null)
+            m_CloseButton.Clicked += OnEscape;
+    }
 
     protected override void OnEnable()
     {
