@@ -127,6 +127,24 @@ internal sealed partial class GameRenderSettings : Singleton<GameRenderSettings>
 
     static GameRenderSettingsData? LoadPreset(string path) => Resources.Load<GameRenderSettingsData>(path);
 
+    /// <summary>Why one of the three presets cannot be used, naming its file, or null when all of them can.</summary>
+    internal static string? PresetProblem()
+    {
+        foreach (var path in new[] { k_LowConfigPath, k_MidiumConfigPath, k_HighConfigPath })
+        {
+            try
+            {
+                if (LoadPreset(path) is not { configs.IsComplete: true })
+                    return $"Resources/{path}.json is missing or leaves a part out";
+            }
+            catch (Exception e) when (e is JsonException or NotSupportedException or IOException or UnauthorizedAccessException)
+            {
+                return $"Resources/{path}.json could not be read: {e.Message}";
+            }
+        }
+        return null;
+    }
+
     void SetRenderConfigFromTier(RenderingTier tier)
     {
         var isStoredCustom = false;
