@@ -178,14 +178,24 @@ internal sealed partial class GameRenderSettings : Singleton<GameRenderSettings>
         }
         catch (JsonException e)
         {
-            Log.Warning($"Stored custom render settings could not be read ({e.Message}); using the Medium preset", this);
+            RefuseStoredConfig($"could not be read ({e.Message})");
             return false;
         }
-        if (configs.IsComplete)
+        if (!configs.IsComplete)
+            RefuseStoredConfig("leave a part out");
+        else if (configs.OutOfRange is { } member)
+            RefuseStoredConfig($"hold a {member} no setting has");
+        else
             return true;
-        Log.Warning("Stored custom render settings leave a part out; using the Medium preset", this);
         configs = null;
         return false;
+    }
+
+    // Refused settings count as none stored, and go from the preferences so the next save writes them clean.
+    void RefuseStoredConfig(string why)
+    {
+        Log.Warning($"Stored custom render settings {why}; using the Medium preset", this);
+        Preferences.DeleteKey(k_RenderConfigKey);
     }
 
     bool GetDefaultNativeRenderPassEnabled() => IsAllowNativeRenderPass();
