@@ -29,6 +29,8 @@ using var logFile = OpenLogFile();
 options = options with { PreferencesPath = options.PreferencesPath ?? Preferences.DefaultPath(GameInfo.Name) };
 
 var windowed = !options.Headless && CanOpenWindow();
+// A host starts its error count afresh; what went wrong before it (no native library) still fails the run.
+var errorsBeforeHost = Log.ErrorCount;
 using (EngineHost host = windowed ? new WindowHost(options) : new HeadlessHost(options))
 {
     GameContent.Register();
@@ -57,7 +59,7 @@ using (EngineHost host = windowed ? new WindowHost(options) : new HeadlessHost(o
 }
 
 // CI relies on this: a run that logged an error fails.
-return Log.ErrorCount > 0 ? 1 : 0;
+return errorsBeforeHost + Log.ErrorCount > 0 ? 1 : 0;
 
 // With autoplay, --screenshot names a series: shots/run.png gives shots/run-title.png and the other moments.
 static Action<string>? AutoplayScreenshots(EngineHost host, string? path)
