@@ -6,4 +6,10 @@ if (args is ["--render-report", .. var rest])
     return;
 }
 
+if (args is ["--soak", .. var cycles])
+{
+    Environment.ExitCode = Vesper01.Bench.Soak.HeadlessSoak.Run(cycles);
+    return;
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
