@@ -7,7 +7,7 @@ using Ostrel.Vesper01;
 
 if (args.Contains("--help"))
 {
-    Console.Error.WriteLine(HostOptions.Usage);
+    Console.Out.WriteLine(HostOptions.Usage);
     return 0;
 }
 HostOptions options;
