@@ -12,4 +12,10 @@ if (args is ["--title-entrance", .. var folder])
     return;
 }
 
+if (args is ["--soak", .. var cycles])
+{
+    Environment.ExitCode = Vesper01.Bench.Soak.HeadlessSoak.Run(cycles);
+    return;
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -5,15 +5,22 @@ using Ostrel.Engine.Rendering;
 using Ostrel.Engine.UI;
 using Ostrel.Vesper01;
 
+if (args.Contains("--help"))
+{
+    Console.Out.WriteLine(HostOptions.Usage);
+    return 0;
+}
 HostOptions options;
 try
 {
     options = HostOptions.Parse(args);
+    if (options.Scene is { } scene && !GameContent.Scenes.Contains(scene))
+        throw new ArgumentException($"unknown scene: \"{scene}\"; the scenes are {string.Join(", ", GameContent.Scenes)}");
 }
 catch (ArgumentException e)
 {
-    Console.Error.WriteLine(e.Message);
-    Console.Error.WriteLine(HostOptions.Usage);
+    // One line, whatever the arguments held.
+    Console.Error.WriteLine(LogEntry.Escape(e.Message) + " (--help lists the options)");
     return 2;
 }
 
@@ -21,9 +28,9 @@ Log.AddSink(new StandardErrorLogSink());
 using var logFile = OpenLogFile();
 options = options with { PreferencesPath = options.PreferencesPath ?? Preferences.DefaultPath(GameInfo.Name) };
 
-var windowed = !options.Headless && WindowHost.DisplayAvailable;
-if (!options.Headless && !windowed)
-    Log.Warning("No display: running headless");
+var windowed = !options.Headless && CanOpenWindow();
+// A host starts its error count afresh; what went wrong before it (no native library) still fails the run.
+var errorsBeforeHost = Log.ErrorCount;
 using (EngineHost host = windowed ? new WindowHost(options) : new HeadlessHost(options))
 {
     GameContent.Register();
@@ -52,7 +59,7 @@ using (EngineHost host = windowed ? new WindowHost(options) : new HeadlessHost(o
 }
 
 // CI relies on this: a run that logged an error fails.
-return Log.ErrorCount > 0 ? 1 : 0;
+return errorsBeforeHost + Log.ErrorCount > 0 ? 1 : 0;
 
 // With autoplay, --screenshot names a series: shots/run.png gives shots/run-title.png and the other moments.
 static Action<string>? AutoplayScreenshots(EngineHost host, string? path)
@@ -61,6 +68,22 @@ static Action<string>? AutoplayScreenshots(EngineHost host, string? path)
         return null;
     var stem = Path.Combine(Path.GetDirectoryName(path) ?? "", Path.GetFileNameWithoutExtension(path));
     return moment => window.RequestScreenshot($"{stem}-{moment}.png", Time.FrameCount);
+}
+
+// Without either, a window host could not even start: the game runs headless instead.
+static bool CanOpenWindow()
+{
+    if (!WindowHost.DisplayAvailable)
+    {
+        Log.Warning("No display: running headless");
+        return false;
+    }
+    if (!WindowHost.NativeLibraryLoads())
+    {
+        Log.Error("The native raylib library (runtimes/ beside the binaries) could not be loaded: running headless");
+        return false;
+    }
+    return true;
 }
 
 static FileLogSink? OpenLogFile()

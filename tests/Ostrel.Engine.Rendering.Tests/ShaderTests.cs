@@ -79,6 +79,9 @@ public sealed class ShaderTests
     [InlineData("#vertex\nvoid main(){}\n")]
     [InlineData("#pass A\n#blend sideways\n#vertex\n#fragment\n")]
     [InlineData("#include Include/Missing\n#pass A\n#vertex\n#fragment\n")]
+    [InlineData("garbage")]
+    [InlineData("#queue 99999999999\n#pass A\n#vertex\n#fragment\n")]
+    [InlineData("#property\n#pass A\n#vertex\n#fragment\n")]
     public void Malformed_files_are_refused(string source) =>
         Assert.Throws<FormatException>(() => ShaderRegistry.Register("Test/Bad", source));
 
@@ -87,6 +90,15 @@ public sealed class ShaderTests
     [InlineData("/etc/passwd")]
     [InlineData("Include/../../x")]
     public void Names_cannot_climb_out_of_the_shader_folder(string name) => Assert.Null(Shader.Find(name));
+
+    [Fact]
+    public void A_missing_or_unreadable_file_says_why_without_logging()
+    {
+        using var log = new MemoryLogSink();
+        Assert.Equal("Shaders/Hidden/Nothing.glsl is missing", ShaderRegistry.ProblemWith("Hidden/Nothing"));
+        Assert.Null(ShaderRegistry.ProblemWith("Standard/Lit"));
+        Assert.Empty(log.Entries);
+    }
 
     [Fact]
     public void The_shipped_shaders_parse()

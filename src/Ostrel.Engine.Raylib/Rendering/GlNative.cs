@@ -9,11 +9,15 @@ namespace Ostrel.Engine.Raylib.Rendering;
 internal static unsafe class GlNative
 {
     const int k_Texture2D = 0x0DE1;
+    const int k_MaxTextureSize = 0x0D33;
+    const int k_MaxViewportDims = 0x0D3A;
+    const int k_MaxRenderbufferSize = 0x84E8;
 
     static readonly delegate* unmanaged<void> s_Finish;
     static readonly delegate* unmanaged<int, int, int, void> s_TexParameteri;
     static readonly delegate* unmanaged<int, uint, void> s_BindTexture;
     static readonly delegate* unmanaged<int, void> s_DepthFunc;
+    static readonly delegate* unmanaged<int, int*, void> s_GetIntegerv;
 
     static GlNative()
     {
@@ -28,6 +32,7 @@ internal static unsafe class GlNative
             s_TexParameteri = (delegate* unmanaged<int, int, int, void>)Export(library, "glTexParameteri");
             s_BindTexture = (delegate* unmanaged<int, uint, void>)Export(library, "glBindTexture");
             s_DepthFunc = (delegate* unmanaged<int, void>)Export(library, "glDepthFunc");
+            s_GetIntegerv = (delegate* unmanaged<int, int*, void>)Export(library, "glGetIntegerv");
             break;
         }
         if (!IsAvailable)
@@ -44,6 +49,25 @@ internal static unsafe class GlNative
     {
         if (s_Finish is not null)
             s_Finish();
+    }
+
+    /// <summary>
+    /// The largest width and height the current context renders into: the least of its texture, renderbuffer and
+    /// viewport limits; null when they cannot be asked.
+    /// </summary>
+    public static (int Width, int Height)? MaxRenderSize()
+    {
+        if (s_GetIntegerv is null)
+            return null;
+        int texture = 0, renderbuffer = 0;
+        var viewport = stackalloc int[2];
+        s_GetIntegerv(k_MaxTextureSize, &texture);
+        s_GetIntegerv(k_MaxRenderbufferSize, &renderbuffer);
+        s_GetIntegerv(k_MaxViewportDims, viewport);
+        if (texture <= 0 || renderbuffer <= 0 || viewport[0] <= 0 || viewport[1] <= 0)
+            return null;
+        var side = Math.Min(texture, renderbuffer);
+        return (Math.Min(side, viewport[0]), Math.Min(side, viewport[1]));
     }
 
     /// <summary>Sets the depth test's comparison (an OpenGL enumerant such as <c>GL_LEQUAL</c>).</summary>

@@ -18,6 +18,8 @@ namespace Ostrel.Engine.Raylib.Rendering;
 /// </summary>
 public sealed unsafe class RaylibGpuDevice : IGpuDevice
 {
+    const string k_BlitShader = "Hidden/Blit";
+
     static readonly int s_MatrixVP = ShaderProperty.ToId("_MatrixVP");
     static readonly int s_MatrixV = ShaderProperty.ToId("_MatrixV");
 
@@ -28,6 +30,7 @@ public sealed unsafe class RaylibGpuDevice : IGpuDevice
     readonly PropertySheet m_Globals = new();
     readonly uint[] m_Attach = new uint[4];
     readonly Material? m_BlitMaterial;
+    bool m_BlitMissingLogged;
     KeywordMask m_GlobalKeywords;
     GpuFrameStats m_Stats;
     uint m_FullScreenVao;
@@ -44,10 +47,8 @@ public sealed unsafe class RaylibGpuDevice : IGpuDevice
     public RaylibGpuDevice()
     {
         Name = SystemInfo.GraphicsDeviceName;
-        if (Shader.Find("Hidden/Blit") is { } blit)
+        if (Shader.Find(k_BlitShader) is { } blit)
             m_BlitMaterial = new Material(blit);
-        else
-            Log.Error("Shader Hidden/Blit not found: plain blits and copies are skipped");
     }
 
     public string Name { get; }
@@ -310,7 +311,13 @@ public sealed unsafe class RaylibGpuDevice : IGpuDevice
     void Blit(RenderTargetIdentifier source, RenderTargetIdentifier destination, Material? material, int pass)
     {
         if (material is null)
+        {
+            // Said at the first copy, not at start-up, so a game that checks its shaders at boot reports it once.
+            if (!m_BlitMissingLogged)
+                Log.Error($"Plain blits and copies are skipped: {ShaderRegistry.ProblemWith(k_BlitShader)}");
+            m_BlitMissingLogged = true;
             return;
+        }
         BindTargets([destination], default);
         var texture = Temporaries.Resolve(source);
         m_Globals.SetTexture(ShaderIds.MainTex, source);

@@ -23,9 +23,13 @@ internal sealed class FontAdvances
         return found;
     }
 
-    /// <summary>Reads the tables; null (and one warning) when the file is not an OpenType font this understands.</summary>
-    public static FontAdvances? Read(ReadOnlySpan<byte> file, string name)
+    /// <summary>Whether the font has a glyph for the character.</summary>
+    public bool Contains(int codepoint) => m_PerLineHeight.ContainsKey(codepoint);
+
+    /// <summary>Reads the tables; null, with the reason, when the file is not an OpenType font this understands.</summary>
+    public static FontAdvances? Read(ReadOnlySpan<byte> file, out string? problem)
     {
+        problem = null;
         try
         {
             var tables = Tables(file);
@@ -44,7 +48,7 @@ internal sealed class FontAdvances
         }
         catch (Exception e) when (e is KeyNotFoundException or ArgumentOutOfRangeException or IndexOutOfRangeException or InvalidDataException)
         {
-            Log.Warning($"Font '{name}': no exact advances ({e.Message}); using raylib's whole-pixel ones");
+            problem = e.Message;
             return null;
         }
     }

@@ -6,8 +6,8 @@ namespace Ostrel.Engine.Raylib;
 
 /// <summary>
 /// A font rasterised by raylib at one pixel size into an atlas that grows with the characters text asks for:
-/// new characters are collected, and the atlas is rebuilt once before the next glyph is read. A font file that
-/// cannot be read falls back to raylib's built-in Latin font, scaled, with one warning.
+/// new characters are collected, and the atlas is rebuilt once before the next glyph is read. Without a font file
+/// (the provider found none it could trust) it draws with raylib's built-in Latin font, scaled.
 /// </summary>
 internal sealed class RaylibFontFace : FontFace, IDisposable
 {
@@ -72,6 +72,11 @@ internal sealed class RaylibFontFace : FontFace, IDisposable
                 m_Dirty = true;
         }
     }
+
+    /// <summary>From the font's character map without building the atlas; the built-in font has printable ASCII.</summary>
+    public override bool HasGlyph(int codepoint) =>
+        m_FileData is null ? codepoint is >= 0x20 and < 0x7F
+        : m_Advances?.Contains(codepoint) ?? base.HasGlyph(codepoint);
 
     public override bool TryGetGlyph(int codepoint, out Glyph glyph)
     {

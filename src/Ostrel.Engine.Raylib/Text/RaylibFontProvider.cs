@@ -68,15 +68,18 @@ internal sealed class RaylibFontProvider : IFontProvider, IDisposable
     {
         if (m_Files.TryGetValue(font, out var file))
             return file;
+        file = (null, null);
         try
         {
             var data = File.ReadAllBytes(font.FullPath);
-            file = (data, FontAdvances.Read(data, font.Name));
+            if (FontFile.Problem(data) is { } problem)
+                Log.Warning($"Font file '{font.File}' {problem}; using the built-in Latin font");
+            else
+                file = (data, FontAdvances.Read(data, out _));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Font file '{font.File}' could not be read: {e.Message}");
-            file = (null, null);
+            Log.Warning($"Font file '{font.File}' could not be read ({e.Message}); using the built-in Latin font");
         }
         m_Files[font] = file;
         return file;

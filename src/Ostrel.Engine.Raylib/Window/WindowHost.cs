@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+using Ostrel.Engine.Raylib.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -32,12 +34,36 @@ public sealed class WindowHost : EngineHost
         if (!RL.IsWindowReady())
             throw new InvalidOperationException("the window could not be opened");
         RL.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a way out
+        BoundSize(options.Width, options.Height);
         SetScreenSize(RL.GetRenderWidth(), RL.GetRenderHeight());
         m_CanvasDevice = new RaylibCanvasDevice();
         m_LastTime = RL.GetTime();
         if (options.ScreenshotPath is { } path)
             RequestScreenshot(path, options.ScreenshotFrame);
         Log.Info($"Window {RL.GetRenderWidth()}x{RL.GetRenderHeight()} on {Rlgl.GetVersion()}, vsync {(options.VSync ? "on" : "off")}");
+    }
+
+    /// <summary>
+    /// Whether raylib's native library (runtimes/RID/native beside the binaries) loads; without it the window
+    /// host cannot even start, so the app checks first and runs headless.
+    /// </summary>
+    public static bool NativeLibraryLoads()
+    {
+        if (!NativeLibrary.TryLoad("raylib", typeof(RL).Assembly, null, out var library))
+            return false;
+        NativeLibrary.Free(library);
+        return true;
+    }
+
+    // A window the GPU cannot render into whole gives incomplete framebuffers: shrink it to the GPU's limits.
+    static void BoundSize(int width, int height)
+    {
+        if (GlNative.MaxRenderSize() is not var (maxWidth, maxHeight) || (width <= maxWidth && height <= maxHeight))
+            return;
+        var scale = Math.Min((float)maxWidth / width, (float)maxHeight / height);
+        var (boundWidth, boundHeight) = ((int)(width * scale), (int)(height * scale));
+        Log.Warning($"--size {width}x{height} is more than this GPU renders ({maxWidth}x{maxHeight} at most); the window opens at {boundWidth}x{boundHeight}");
+        RL.SetWindowSize(boundWidth, boundHeight);
     }
 
     /// <summary>True when a window can be opened here (on Linux: a Wayland display is set, or the X display answers).</summary>

@@ -49,7 +49,7 @@ internal static class ShaderParser
             switch (directive)
             {
                 case "#queue":
-                    queue = int.Parse(Arg(), CultureInfo.InvariantCulture);
+                    queue = int.TryParse(Arg(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var number) ? number : throw Bad(words[1]);
                     continue;
                 case "#property":
                     ReadDefault(words, defaults, name, lineNumber);
@@ -118,6 +118,8 @@ internal static class ShaderParser
             target.Append(line).Append('\n');
         }
         EndPass();
+        if (passes.Count == 0)
+            throw new FormatException($"{name}: no #pass");
         return new Shader(name, common.ToString(), [.. passes], keywords, queue, defaults);
 
         FormatException Bad(string value) => new($"{name}:{lineNumber}: unknown value \"{value}\"");
@@ -126,13 +128,15 @@ internal static class ShaderParser
     /// <summary><c>#property NAME x</c> (a float) or <c>#property NAME x y z w</c> (a vector): the value a material has until it sets one.</summary>
     static void ReadDefault(string[] words, PropertySheet defaults, string name, int lineNumber)
     {
+        if (words.Length < 3)
+            throw new FormatException($"{name}:{lineNumber}: #property needs a name and a value");
         var numbers = new float[words.Length - 2];
         for (var i = 2; i < words.Length; i++)
         {
             if (!float.TryParse(words[i], NumberStyles.Float, CultureInfo.InvariantCulture, out numbers[i - 2]))
                 throw new FormatException($"{name}:{lineNumber}: #property needs numbers");
         }
-        var id = ShaderProperty.ToId(words.Length > 1 ? words[1] : throw new FormatException($"{name}:{lineNumber}: #property needs a name"));
+        var id = ShaderProperty.ToId(words[1]);
         switch (numbers.Length)
         {
             case 1:

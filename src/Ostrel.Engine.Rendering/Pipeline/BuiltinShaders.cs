@@ -11,8 +11,14 @@ internal sealed class BuiltinShaders
     public const string Upscale = "Hidden/Upscale";
     public const string Blit = "Hidden/Blit";
 
+    // What the frame can do without: the effect is skipped, with a warning instead of an error.
+    static readonly Dictionary<string, string> s_Optional = new()
+    {
+        [Bloom] = "Bloom",
+        [Upscale] = "The sharpening upscale filter",
+    };
+
     readonly Dictionary<string, Material?> m_Materials = [];
-    readonly HashSet<string> m_Missing = [];
 
     /// <summary>The material of a built-in shader, or null (logged once) when the shader is missing.</summary>
     public Material? Get(string shaderName)
@@ -20,8 +26,14 @@ internal sealed class BuiltinShaders
         if (m_Materials.TryGetValue(shaderName, out var material))
             return material;
         var shader = Shader.Find(shaderName);
-        if (shader is null && m_Missing.Add(shaderName))
-            Log.Error($"Shader {shaderName} not found in {ShaderRegistry.Root}");
+        if (shader is null)
+        {
+            var problem = ShaderRegistry.ProblemWith(shaderName);
+            if (s_Optional.TryGetValue(shaderName, out var feature))
+                Log.Warning($"{feature} is off: {problem}");
+            else
+                Log.Error($"Shader {shaderName} cannot be used: {problem}");
+        }
         material = shader is null ? null : new Material(shader);
         m_Materials[shaderName] = material;
         return material;

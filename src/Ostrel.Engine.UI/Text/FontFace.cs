@@ -18,6 +18,13 @@ public abstract class FontFace
     /// <summary>Makes sure every character of <paramref name="text"/> has a glyph (or the fallback glyph).</summary>
     public abstract void Require(string text);
 
+    /// <summary>Whether the face can draw the character at all; faces that know their character map answer without building glyphs.</summary>
+    public virtual bool HasGlyph(int codepoint)
+    {
+        Require(char.ConvertFromUtf32(codepoint));
+        return TryGetGlyph(codepoint, out _);
+    }
+
     /// <summary>The glyph for a character; false when the face has none (the caller skips it).</summary>
     public abstract bool TryGetGlyph(int codepoint, out Glyph glyph);
 }

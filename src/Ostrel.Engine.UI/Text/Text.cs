@@ -64,6 +64,22 @@ public sealed class Text : Graphic, ILayoutElement
         }
     }
 
+    /// <summary>
+    /// Whether this label's font can draw every visible character of <paramref name="text"/> (a fallback font may
+    /// lack a script); headless, metric fonts draw everything.
+    /// </summary>
+    public bool CanShow(string text)
+    {
+        var face = CurrentFonts().GetFace(m_Font, Math.Max(1, (int)MathF.Round(m_FontSize * CurrentScale())));
+        for (var i = 0; i < text.Length; i += char.IsSurrogatePair(text, i) ? 2 : 1)
+        {
+            var codepoint = char.IsSurrogatePair(text, i) ? char.ConvertToUtf32(text, i) : text[i];
+            if (!char.IsWhiteSpace(text, i) && !char.IsControl(text, i) && !char.IsSurrogate(text, i) && !face.HasGlyph(codepoint))
+                return false;
+        }
+        return true;
+    }
+
     /// <summary>Glyphs laid out for the last frame drawn (for tests and diagnostics).</summary>
     internal int GlyphCount => m_Glyphs.Count;
 

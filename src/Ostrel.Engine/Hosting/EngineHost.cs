@@ -10,6 +10,8 @@ public abstract class EngineHost : IDisposable
     readonly List<EngineSystem> m_Systems = [];
     readonly FrameSynchronizationContext m_Context = new();
     readonly SynchronizationContext? m_PreviousContext;
+    readonly QuitSignals m_QuitSignals;
+    volatile bool m_QuitRequested;
     double m_FixedClock;
     bool? m_PendingPause;
 
@@ -35,6 +37,7 @@ public abstract class EngineHost : IDisposable
         SystemInfo.Configure(options.GpuName, options.Language);
         Application.IsFocused = true;
         Preferences.Load(options.PreferencesPath);
+        m_QuitSignals = new QuitSignals(this);
     }
 
     /// <summary>The running host, if any.</summary>
@@ -42,7 +45,8 @@ public abstract class EngineHost : IDisposable
 
     public HostOptions Options { get; }
 
-    public bool QuitRequested { get; private set; }
+    /// <summary>True once a quit was asked for: by the game, the window, or a signal to end the process.</summary>
+    public bool QuitRequested => m_QuitRequested;
 
     public bool IsShutDown { get; private set; }
 
@@ -62,7 +66,8 @@ public abstract class EngineHost : IDisposable
     /// <summary>The system of kind T, added on first use; facilities call this from their components.</summary>
     public T GetOrAddSystem<T>() where T : EngineSystem, new() => GetSystem<T>() ?? AddSystem(new T());
 
-    public void RequestQuit() => QuitRequested = true;
+    /// <summary>Asks the frame loop to end after the current frame; safe from any thread.</summary>
+    public void RequestQuit() => m_QuitRequested = true;
 
     /// <summary>Reports focus loss (paused) or regain; the pause moments run at the start of the next frame.</summary>
     public void SetPaused(bool paused)
@@ -215,6 +220,7 @@ public abstract class EngineHost : IDisposable
             }
         }
         m_Context.Clear();
+        m_QuitSignals.Dispose();
         IsShutDown = true;
         SynchronizationContext.SetSynchronizationContext(m_PreviousContext);
         Current = null;

@@ -34,14 +34,24 @@ public sealed record HostOptions
     public string? ScreenshotPath { get; init; }
     public int ScreenshotFrame { get; init; } = 60;
 
+    /// <summary>
+    /// The largest side of the screen, headless or in a window (8K and square screens fit): a headless device
+    /// allocates every target in memory, and a window the GPU cannot back with whole framebuffers draws nothing.
+    /// </summary>
+    public const int MaxSize = 8192;
+
     public const string Usage =
-        "options: --headless --hidden --no-vsync --frames N --seed N --size WxH --gpu-name NAME --language NAME " +
+        "options: --help --headless --hidden --no-vsync --frames N --seed N --size WxH --gpu-name NAME --language NAME " +
         "--prefs FILE --scene NAME --autoplay --cycles N --screenshot FILE --at-frame N";
 
-    /// <summary>Reads the command line; an unknown flag or a bad value raises <see cref="ArgumentException"/>.</summary>
+    /// <summary>
+    /// Reads the command line; an unknown flag, a bad value or flags that cannot go together raise
+    /// <see cref="ArgumentException"/> with a message that says why.
+    /// </summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
         var options = new HostOptions();
+        var atFrameGiven = false;
         for (var i = 0; i < args.Count; i++)
         {
             var flag = args[i];
@@ -58,7 +68,7 @@ public sealed record HostOptions
                 "--size" => WithSize(options, Value()),
                 "--gpu-name" => options with { GpuName = Value() },
                 "--language" => options with { Language = ParseLanguage(Value()) },
-                "--prefs" => options with { PreferencesPath = Value() },
+                "--prefs" => options with { PreferencesPath = PreferencesPathOf(Value()) },
                 "--scene" => options with { Scene = Value() },
                 "--autoplay" => options with { Autoplay = true },
                 "--cycles" => options with { Cycles = Number() },
@@ -66,21 +76,45 @@ public sealed record HostOptions
                 "--at-frame" => options with { ScreenshotFrame = Number() },
                 _ => throw new ArgumentException($"unknown option: {flag}"),
             };
+            atFrameGiven |= flag == "--at-frame";
         }
+        Check(options, atFrameGiven);
         return options;
     }
+
+    // What each flag alone cannot see: flags that only mean something together.
+    static void Check(HostOptions options, bool atFrameGiven)
+    {
+        if (options.Cycles is not null && !options.Autoplay)
+            throw new ArgumentException("--cycles needs --autoplay");
+        if ((!atFrameGiven && options.ScreenshotPath is null) || options.Autoplay)
+            return;
+        if (options.ScreenshotFrame < 1)
+            throw new ArgumentException("--at-frame counts frames from 1");
+        if (options.Frames is { } frames && options.ScreenshotFrame > frames)
+            throw new ArgumentException($"--at-frame {options.ScreenshotFrame} is past the last frame (--frames {frames})");
+    }
+
+    static string PreferencesPathOf(string text) =>
+        PreferencesFile.ProblemWith(text) is { } problem ? throw new ArgumentException($"--prefs \"{text}\" {problem}") : text;
 
     static HostOptions WithSize(HostOptions options, string text)
     {
         var parts = text.Split('x', 'X');
         if (parts.Length == 2 && int.TryParse(parts[0], CultureInfo.InvariantCulture, out var w) && int.TryParse(parts[1], CultureInfo.InvariantCulture, out var h)
-            && w is >= 64 and <= 16384 && h is >= 64 and <= 16384)
+            && w is >= 64 and <= MaxSize && h is >= 64 and <= MaxSize)
             return options with { Width = w, Height = h };
-        throw new ArgumentException($"--size needs WIDTHxHEIGHT, got \"{text}\"");
+        throw new ArgumentException($"--size needs WIDTHxHEIGHT from 64x64 to {MaxSize}x{MaxSize}, got \"{text}\"");
     }
 
-    static SystemLanguage ParseLanguage(string text) =>
-        Enum.TryParse<SystemLanguage>(text, ignoreCase: true, out var language) && Enum.IsDefined(language)
-            ? language
-            : throw new ArgumentException($"unknown language: \"{text}\"");
+    // A language's name, in any case; numbers and comma lists, which enumeration parsing would take, are not names.
+    static SystemLanguage ParseLanguage(string text)
+    {
+        foreach (var language in Enum.GetValues<SystemLanguage>())
+        {
+            if (string.Equals(language.ToString(), text, StringComparison.OrdinalIgnoreCase))
+                return language;
+        }
+        throw new ArgumentException($"unknown language: \"{text}\"");
+    }
 }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -6,8 +7,8 @@ namespace Ostrel.Engine;
 /// <summary>
 /// Persistent preferences: integer, float and text values by key, kept in memory and written by
 /// <see cref="Save"/> as one JSON file, atomically (temporary file, flush, rename), so a crash during a
-/// save never leaves a half-written file. A file that cannot be read is logged, kept aside under a new
-/// name, and the game starts on defaults.
+/// save never leaves a half-written file. A file that cannot be read is logged, kept aside once, and the
+/// game starts on defaults.
 /// </summary>
 public static class Preferences
 {
@@ -47,7 +48,13 @@ public static class Preferences
 
     public static void SetInt(string key, int value) => Set(s_Ints, key, value);
 
-    public static void SetFloat(string key, float value) => Set(s_Floats, key, value);
+    /// <summary>Stores a finite value; infinities and NaN are refused, as JSON cannot hold them.</summary>
+    public static void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+            throw new ArgumentOutOfRangeException(nameof(value), value, $"preference '{key}' needs a finite number");
+        Set(s_Floats, key, value);
+    }
 
     public static void SetString(string key, string value) => Set(s_Strings, key, value);
 
@@ -58,9 +65,7 @@ public static class Preferences
 
     public static void DeleteAll()
     {
-        s_Ints.Clear();
-        s_Floats.Clear();
-        s_Strings.Clear();
+        Clear();
         s_Dirty = true;
     }
 
@@ -75,31 +80,52 @@ public static class Preferences
         s_Dirty = true;
     }
 
-    /// <summary>Forgets every value and reads them from <paramref name="path"/> (null: memory only).</summary>
+    /// <summary>
+    /// Forgets every value and reads them from <paramref name="path"/> (null: memory only). A file that cannot be
+    /// read, whatever the reason, is kept aside and the values start on defaults; when it cannot even be moved, or
+    /// the path is not a regular file, the values stay in memory and nothing is saved over it.
+    /// </summary>
     public static void Load(string? path)
     {
-        s_Ints.Clear();
-        s_Floats.Clear();
-        s_Strings.Clear();
+        Clear();
         s_Dirty = false;
         FilePath = path;
-        if (path is null || !File.Exists(path))
+        if (path is null)
+            return;
+        if (PreferencesFile.ProblemWith(path) is { } problem)
+        {
+            Log.Error($"Preferences '{path}' {problem}; running on defaults in memory, nothing will be saved");
+            FilePath = null;
+            return;
+        }
+        PreferencesFile.RemoveStaleTemporaries(path);
+        if (PreferencesFile.KindOf(path) == PreferencesFile.Kind.Missing)
             return;
         try
         {
-            Read(File.ReadAllText(path));
+            Read(File.ReadAllBytes(path));
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            s_Ints.Clear();
-            s_Floats.Clear();
-            s_Strings.Clear();
-            var kept = KeepAside(path);
-            Log.Warning($"Preferences '{path}' could not be read ({e.Message}); kept as '{kept}', starting on defaults");
+            Clear();
+            s_Dirty = false;
+            if (PreferencesFile.KeepAside(path, out var moveProblem) is { } kept)
+            {
+                Log.Warning($"Preferences '{path}' could not be read ({e.Message}); kept as '{kept}', starting on defaults");
+            }
+            else
+            {
+                FilePath = null;
+                Log.Warning($"Preferences '{path}' could not be read ({e.Message}) nor moved aside ({moveProblem}); running on defaults in memory, nothing will be saved");
+            }
         }
     }
 
-    /// <summary>Writes the values if they changed since the last load or save.</summary>
+    /// <summary>
+    /// Writes the values if they changed since the last load or save: to a temporary file of this save's own,
+    /// flushed to disk, then renamed over the real one, so readers and other savers only ever see a whole file
+    /// and the last complete save wins. A failed save leaves the old file and no temporary behind.
+    /// </summary>
     public static void Save()
     {
         if (FilePath is null || !s_Dirty)
@@ -111,18 +137,39 @@ public static class Preferences
             ["floats"] = ToObject(s_Floats),
             ["strings"] = ToObject(s_Strings),
         };
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
-        var temporary = FilePath + ".tmp";
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
             json.WriteTo(writer);
-            writer.Flush();
-            stream.Flush(flushToDisk: true);
+
+        var folder = Path.GetDirectoryName(Path.GetFullPath(FilePath)) ?? throw new IOException($"'{FilePath}' does not name a file");
+        Directory.CreateDirectory(folder);
+        if (PreferencesFile.KindOf(FilePath) is PreferencesFile.Kind.Folder or PreferencesFile.Kind.Other)
+            throw new IOException($"'{FilePath}' is not a regular file");
+        var temporary = PreferencesFile.TemporaryPath(FilePath);
+        try
+        {
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(buffer.WrittenSpan);
+                stream.Flush(flushToDisk: true);
+            }
+            s_BeforeReplace?.Invoke();
+            File.Move(temporary, FilePath, overwrite: true);
         }
-        s_BeforeReplace?.Invoke();
-        File.Move(temporary, FilePath, overwrite: true);
+        catch
+        {
+            if (File.Exists(temporary))
+                PreferencesFile.TryDelete(temporary);
+            throw;
+        }
         s_Dirty = false;
+    }
+
+    static void Clear()
+    {
+        s_Ints.Clear();
+        s_Floats.Clear();
+        s_Strings.Clear();
     }
 
     static JsonObject ToObject<T>(Dictionary<string, T> values)
@@ -133,15 +180,37 @@ public static class Preferences
         return result;
     }
 
-    static void Read(string text)
+    static void Read(ReadOnlySpan<byte> utf8)
     {
-        var root = JsonNode.Parse(text)?.AsObject() ?? throw new JsonException("the file is empty");
+        // UTF-8 only, checked strictly (a stray byte of another encoding makes the file unreadable); a leading BOM is allowed.
+        if (utf8.StartsWith("\uFEFF"u8))
+            utf8 = utf8[3..];
+        var root = JsonNode.Parse(utf8, documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false })?.AsObject()
+            ?? throw new JsonException("the file is empty");
         foreach (var (key, node) in Section(root, "ints"))
             s_Ints[key] = node.GetValue<int>();
+        var refused = new List<string>();
         foreach (var (key, node) in Section(root, "floats"))
-            s_Floats[key] = node.GetValue<float>();
+        {
+            var value = node.GetValue<float>();
+            if (float.IsFinite(value))
+                s_Floats[key] = value;
+            else
+                refused.Add(key);
+        }
         foreach (var (key, node) in Section(root, "strings"))
             s_Strings[key] = node.GetValue<string>();
+        if (root["version"] is { } version && !(version.GetValueKind() == JsonValueKind.Number && version.GetValue<double>() == k_FormatVersion))
+        {
+            Log.Warning($"Preferences: unknown format version {version.ToJsonString()}; reading what this version knows, saved again as version {k_FormatVersion}");
+            s_Dirty = true;
+        }
+        if (refused.Count > 0)
+        {
+            // Left out as absent, and gone from the file at the next save.
+            Log.Warning($"Preferences: {string.Join(", ", refused.Select(k => $"'{k}'"))} not a finite single-precision number; left out");
+            s_Dirty = true;
+        }
     }
 
     static IEnumerable<KeyValuePair<string, JsonNode>> Section(JsonObject root, string name)
@@ -149,15 +218,12 @@ public static class Preferences
         if (root[name] is not { } section)
             yield break;
         foreach (var (key, node) in section.AsObject())
-            yield return new(key, node ?? throw new JsonException($"'{key}' has no value"));
-    }
-
-    static string KeepAside(string path)
-    {
-        var kept = path + ".unreadable";
-        for (var n = 2; File.Exists(kept); n++)
-            kept = $"{path}.unreadable{n}";
-        File.Move(path, kept);
-        return kept;
+        {
+            if (node is null)
+                throw new JsonException($"'{key}' has no value");
+            if (HasKey(key))
+                throw new JsonException($"'{key}' is stored twice");
+            yield return new(key, node);
+        }
     }
 }

@@ -63,6 +63,9 @@ public sealed class AutoplayBot : EngineSystem
     /// <summary>Live scene objects each time the title was ready, the first title included.</summary>
     public IReadOnlyList<int> TitleObjectCounts => m_TitleObjectCounts;
 
+    /// <summary>Raised each time the title is ready again, the first title included, with the cycles played so far (soak runs measure here).</summary>
+    public event Action<int>? TitleReturned;
+
     /// <summary>The moments captured so far.</summary>
     public IReadOnlyCollection<string> Screenshots => m_Shots;
 
@@ -232,6 +235,7 @@ public sealed class AutoplayBot : EngineSystem
         }
         m_LoadedThisCycle.Clear();
         m_UnloadedThisCycle.Clear();
+        TitleReturned?.Invoke(CyclesPlayed);
         if (CyclesPlayed >= m_Cycles)
             Finish();
     }

@@ -7,17 +7,26 @@ public static class GameContent
 {
     public const string FirstScene = "Boot";
 
+    static readonly (string Name, Action<Scene> Build)[] s_Scenes =
+    [
+        (FirstScene, _ => new SceneObject("Boot").AddComponent<Boot>()),
+        (SceneNames.Main, MainScene.Build),
+        (SceneNames.Art, ArtScene.Build),
+        (SceneNames.Level, LevelScene.Build),
+        (UiGalleryScene.Name, UiGalleryScene.Build),
+        (PhysicsTestScene.Name, PhysicsTestScene.Build),
+        (RenderTestScene.Name, RenderTestScene.Build),
+        (AnimationTestScene.Name, AnimationTestScene.Build),
+    ];
+
+    /// <summary>Every scene the game registers, so a command line can be checked before a host starts.</summary>
+    public static IEnumerable<string> Scenes => s_Scenes.Select(scene => scene.Name);
+
     public static void Register()
     {
         Application.ProductName = GameInfo.Name;
         Application.Version = GameInfo.Version;
-        SceneManager.Register(FirstScene, _ => new SceneObject("Boot").AddComponent<Boot>());
-        SceneManager.Register(SceneNames.Main, MainScene.Build);
-        SceneManager.Register(SceneNames.Art, ArtScene.Build);
-        SceneManager.Register(SceneNames.Level, LevelScene.Build);
-        SceneManager.Register(UiGalleryScene.Name, UiGalleryScene.Build);
-        SceneManager.Register(PhysicsTestScene.Name, PhysicsTestScene.Build);
-        SceneManager.Register(RenderTestScene.Name, RenderTestScene.Build);
-        SceneManager.Register(AnimationTestScene.Name, AnimationTestScene.Build);
+        foreach (var (name, build) in s_Scenes)
+            SceneManager.Register(name, build);
     }
 }

@@ -8,7 +8,7 @@ public class FontAdvancesTests
     [Fact]
     public void Advances_come_from_the_shipped_font_in_fractions_of_the_line_height()
     {
-        var advances = FontAdvances.Read(File.ReadAllBytes(UIFont.Default.FullPath), "test")!;
+        var advances = FontAdvances.Read(File.ReadAllBytes(UIFont.Default.FullPath), out _)!;
         // Noto Sans CJK JP: a line is 1448 units (ascender 1160, descender −288); kana are 1000 units wide.
         Assert.True(advances.TryGet('あ', 1448, out var kana));
         Assert.Equal(1000f, kana, 2);
@@ -21,6 +21,7 @@ public class FontAdvancesTests
     [Fact]
     public void A_file_that_is_not_a_font_gives_no_advances()
     {
-        Assert.Null(FontAdvances.Read(new byte[64], "broken"));
+        Assert.Null(FontAdvances.Read(new byte[64], out var problem));
+        Assert.NotNull(problem);
     }
 }

@@ -10,11 +10,28 @@ public sealed class HostTests
         var options = HostOptions.Parse(["--headless", "--frames", "600", "--size", "1920x1080", "--gpu-name", "Adreno (TM) 640", "--language", "japanese", "--prefs", "p.json"]);
         Assert.Equal((true, 600, 1920, 1080, "Adreno (TM) 640", SystemLanguage.Japanese, "p.json"),
             (options.Headless, options.Frames, options.Width, options.Height, options.GpuName, options.Language, options.PreferencesPath));
-        Assert.Equal("unknown option: --fast", Assert.Throws<ArgumentException>(() => HostOptions.Parse(["--fast"])).Message);
-        Assert.Throws<ArgumentException>(() => HostOptions.Parse(["--size", "wide"]));
-        Assert.Throws<ArgumentException>(() => HostOptions.Parse(["--frames"]));
-        Assert.Throws<ArgumentException>(() => HostOptions.Parse(["--language", "Klingon"]));
+        Assert.Equal(SystemLanguage.ChineseSimplified, HostOptions.Parse(["--language", "CHINESESIMPLIFIED"]).Language);
+        Assert.Equal(7, HostOptions.Parse(["--headless", "--frames", "7", "--screenshot", "a.png", "--at-frame", "7"]).ScreenshotFrame);
+        Assert.Equal(3, HostOptions.Parse(["--cycles", "3", "--autoplay"]).Cycles);
     }
+
+    [Theory]
+    [InlineData("unknown option: --fast", "--fast")]
+    [InlineData("--frames needs a value", "--frames")]
+    [InlineData("--size needs WIDTHxHEIGHT from 64x64 to 8192x8192, got \"wide\"", "--size", "wide")]
+    [InlineData("--size needs WIDTHxHEIGHT from 64x64 to 8192x8192, got \"16384x16384\"", "--size", "16384x16384")]
+    [InlineData("unknown language: \"Klingon\"", "--language", "Klingon")]
+    [InlineData("unknown language: \"English,Japanese\"", "--language", "English,Japanese")]
+    [InlineData("unknown language: \"11\"", "--language", "11")]
+    [InlineData("--prefs \"\" is empty", "--prefs", "")]
+    [InlineData("--prefs \"/\" names a folder, not a file", "--prefs", "/")]
+    [InlineData("--prefs \"/tmp/\" names a folder, not a file", "--prefs", "/tmp/")]
+    [InlineData("--at-frame 50 is past the last frame (--frames 10)", "--frames", "10", "--at-frame", "50")]
+    [InlineData("--at-frame 60 is past the last frame (--frames 10)", "--frames", "10", "--screenshot", "a.png")]
+    [InlineData("--at-frame counts frames from 1", "--screenshot", "a.png", "--at-frame", "0")]
+    [InlineData("--cycles needs --autoplay", "--headless", "--cycles", "3")]
+    public void Bad_command_lines_are_refused_with_the_reason(string message, params string[] args) =>
+        Assert.Equal(message, Assert.Throws<ArgumentException>(() => HostOptions.Parse(args)).Message);
 
     [Fact]
     public void Device_simulation_reaches_system_info_and_screen()

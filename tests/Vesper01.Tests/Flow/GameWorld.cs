@@ -12,16 +12,18 @@ namespace Ostrel.Vesper01.Tests;
 /// </summary>
 sealed class GameWorld : IDisposable
 {
-    static readonly string s_Assets = FindAssets();
+    /// <summary>The repository's assets folder (Resources, Shaders, Fonts).</summary>
+    public static readonly string s_Assets = FindAssets();
 
     readonly string m_PreviousResources = Resources.Root;
     readonly string m_PreviousShaders = ShaderRegistry.Root;
 
+    /// <param name="assets">Another assets folder than the repository's (a damaged copy).</param>
     public GameWorld(int? autoplayCycles = null, SystemLanguage language = SystemLanguage.English, string? gpuName = null,
-        string? preferencesPath = null, string scene = GameContent.FirstScene)
+        string? preferencesPath = null, string scene = GameContent.FirstScene, string? assets = null)
     {
-        Resources.Root = Path.Combine(s_Assets, "Resources");
-        ShaderRegistry.Root = Path.Combine(s_Assets, "Shaders");
+        Resources.Root = Path.Combine(assets ?? s_Assets, "Resources");
+        ShaderRegistry.Root = Path.Combine(assets ?? s_Assets, "Shaders");
         Host = new HeadlessHost(new HostOptions { Language = language, GpuName = gpuName, PreferencesPath = preferencesPath });
         Log = new MemoryLogSink();
         GameContent.Register();

@@ -119,7 +119,10 @@ public sealed class CustomTierTests
     [InlineData("{\"resolution\": \"High\"}")]
     [InlineData("{\"bloom\": null}")]
     [InlineData("{\"fastScreenSpaceAmbientOcclusion\": {\"enable\": true, \"EnableHQ\": null}}")]
-    public void Stored_custom_settings_that_do_not_parse_count_as_absent(string json)
+    [InlineData("{\"resolution\": 99}")]
+    [InlineData("{\"antiAliasing\": -1}")]
+    [InlineData("{\"physics\": {\"debrisThinning\": \"NaN\"}}")]
+    public void Stored_custom_settings_that_do_not_parse_count_as_absent_and_leave_the_preferences(string json)
     {
         using var world = new RenderSettingsWorld("Mali-G77");
         Preferences.SetInt(RenderSettingsWorld.TierKey, (int)RenderingTier.Custom);
@@ -128,8 +131,9 @@ public sealed class CustomTierTests
         Assert.Equal(RenderingTier.Custom, settings.Tier);
         Assert.Same(settings.LoadRenderSettings(RenderingTier.Medium), settings.Config);
         Assert.Equal(NativeRenderPass.Disable, settings.Config.RenderPass); // the device rule, as with nothing stored
-        Assert.NotEmpty(world.Lines(LogLevel.Warning));
+        Assert.Single(world.Lines(LogLevel.Warning));
         Assert.Empty(world.Log.Errors);
+        Assert.False(Preferences.HasKey(RenderSettingsWorld.ConfigKey));
     }
 
     [Fact]

@@ -50,23 +50,29 @@ public sealed class GameAudioSettingsTests : IDisposable
         }
     }
 
-    // stored enable, stored volume → what loads, and the parameter it sets
+    // stored enable and volume → what loads, the parameter it sets, and what the preferences hold afterwards
     [Theory]
-    [InlineData(null, 80, true, 80, 80f)]
-    [InlineData(1, 150, true, 150, 100f)] // clamped on the way to the sound engine only
-    [InlineData(7, 30, true, 30, 30f)]    // any non-zero switch reads as on
-    [InlineData(0, 40, false, 0, 0f)]     // off: 0 in memory whatever is stored
-    [InlineData(1, -5, true, -5, 0f)]
-    public void Stored_values_load_into_memory_and_the_sound_engine(int? storedEnable, int storedVolume, bool enabled, int volume, float parameter)
+    [InlineData(null, 80, true, 80, 80f, null, 80, 0)]
+    [InlineData(1, 150, true, 100, 100f, 1, 100, 1)]     // out of 0..100: clamped, and stored clamped
+    [InlineData(1, int.MaxValue, true, 100, 100f, 1, 100, 1)]
+    [InlineData(1, -50, true, 0, 0f, 1, 0, 1)]
+    [InlineData(7, 30, true, 30, 30f, 1, 30, 1)]          // any non-zero switch reads as on, and is stored as 1
+    [InlineData(-1, 30, true, 30, 30f, 1, 30, 1)]
+    [InlineData(0, 40, false, 0, 0f, 0, 40, 0)]           // off: 0 in memory, the stored volume kept
+    [InlineData(0, 400, false, 0, 0f, 0, 100, 1)]
+    public void Stored_values_load_into_memory_and_the_sound_engine(
+        int? storedEnable, int storedVolume, bool enabled, int volume, float parameter, int? enableAfter, int volumeAfter, int warnings)
     {
         if (storedEnable is { } e)
             Preferences.SetInt(EnableKey(Music), e);
         Preferences.SetInt(VolumeKey(Music), storedVolume);
+        using var log = new MemoryLogSink();
         var settings = Start();
         Assert.True(settings.TryGet(Music, out var loadedEnabled, out var loadedVolume));
         Assert.Equal((enabled, volume), (loadedEnabled, loadedVolume));
         Assert.Equal(parameter, Parameter(Music));
-        Assert.Equal(storedVolume, Preferences.GetInt(VolumeKey(Music)));
+        Assert.Equal((enableAfter, volumeAfter), (Preferences.HasKey(EnableKey(Music)) ? Preferences.GetInt(EnableKey(Music)) : null, Preferences.GetInt(VolumeKey(Music))));
+        Assert.Equal(warnings, log.Messages(LogLevel.Warning).Count());
     }
 
     [Fact]

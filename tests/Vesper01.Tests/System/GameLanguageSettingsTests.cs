@@ -27,7 +27,15 @@ public sealed class GameLanguageSettingsTests
         using var host = new HeadlessHost(new HostOptions { Language = device });
         if (stored is not null)
             Preferences.SetString(k_Key, stored);
-        Assert.Equal(expected, Create().GetCurrentLanguage());
+        using var log = new MemoryLogSink();
+        var settings = Create();
+        Assert.Equal(expected, settings.GetCurrentLanguage());
+        Assert.Equal(expected, settings.GetCurrentLanguage());
+
+        // A text that names no language is refused once, with one warning, and leaves the preferences.
+        var named = stored is not null && Enum.GetNames<SystemLanguage>().Contains(stored);
+        Assert.Equal(named, Preferences.HasKey(k_Key));
+        Assert.Equal(stored is not null && !named ? 1 : 0, log.Messages(LogLevel.Warning).Count());
     }
 
     [Fact]

@@ -14,6 +14,8 @@ internal sealed class GameAudioSettings : Singleton<GameAudioSettings>
     const string k_EnableKeyFormat = "GameAudioSettings.{0}.Enable";
     const string k_VolumeKeyFormat = "GameAudioSettings.{0}.Volume";
     const int k_DefaultStoredVolume = 100;
+    const int k_MinVolume = 0;
+    const int k_MaxVolume = 100;
 
     /// <summary>One group's state in memory and its two preference keys.</summary>
     internal sealed class MixerSetting
@@ -96,10 +98,9 @@ internal sealed class GameAudioSettings : Singleton<GameAudioSettings>
         var soundOption = m_SoundOption!;
         var enabledKey = string.Format(null, k_EnableKeyFormat, mixerType);
         var volumeKey = string.Format(null, k_VolumeKeyFormat, mixerType);
-        var enabled = Preferences.GetInt(enabledKey, 1) != 0;
-        var volume = !enabled ? 0f
-            : Preferences.HasKey(volumeKey) ? Preferences.GetInt(volumeKey, k_DefaultStoredVolume)
-            : soundOption.GetVolume(mixerType);
+        var enabled = ReadEnabled(enabledKey);
+        int? stored = Preferences.HasKey(volumeKey) ? ReadVolume(volumeKey) : null;
+        var volume = !enabled ? 0f : stored ?? soundOption.GetVolume(mixerType);
         soundOption.SetVolume(mixerType, volume);
         m_MixerSettings[mixerType] = new MixerSetting
         {
@@ -108,5 +109,30 @@ internal sealed class GameAudioSettings : Singleton<GameAudioSettings>
             EnabledKey = enabledKey,
             VolumeKey = volumeKey,
         };
+    }
+
+    // Any non-zero switch reads as on; one that is neither 0 nor 1 is stored back as 1, so the file says what it means.
+    bool ReadEnabled(string key)
+    {
+        var stored = Preferences.GetInt(key, 1);
+        if (stored is not (0 or 1))
+        {
+            Log.Warning($"{key} holds {stored}, not 0 or 1; reading it as on", this);
+            Preferences.SetInt(key, 1);
+        }
+        return stored != 0;
+    }
+
+    // Volumes are 0..100: one outside is clamped, and stored back clamped.
+    int ReadVolume(string key)
+    {
+        var stored = Preferences.GetInt(key, k_DefaultStoredVolume);
+        var volume = Math.Clamp(stored, k_MinVolume, k_MaxVolume);
+        if (volume != stored)
+        {
+            Log.Warning($"{key} holds {stored}, outside {k_MinVolume}..{k_MaxVolume}; using {volume}", this);
+            Preferences.SetInt(key, volume);
+        }
+        return volume;
     }
 }

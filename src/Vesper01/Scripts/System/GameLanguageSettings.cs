@@ -27,8 +27,15 @@ internal sealed class GameLanguageSettings : Singleton<GameLanguageSettings>
 
     public SystemLanguage GetCurrentLanguage()
     {
-        if (Preferences.HasKey(k_LanguageKey) && LanguageNamed(Preferences.GetString(k_LanguageKey)) is { } stored)
-            return stored;
+        if (Preferences.HasKey(k_LanguageKey))
+        {
+            var text = Preferences.GetString(k_LanguageKey);
+            if (LanguageNamed(text) is { } stored)
+                return stored;
+            // Refused once: dropped, so it is not read again and the next save writes the file clean.
+            Log.Warning($"Stored language \"{text}\" is not a language name; using the device's", this);
+            Preferences.DeleteKey(k_LanguageKey);
+        }
         var device = SystemInfo.SystemLanguage;
         return m_SupportedLanguages.Contains(device) ? device : SystemLanguage.English;
     }

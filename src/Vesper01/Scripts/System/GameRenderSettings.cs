@@ -127,6 +127,24 @@ internal sealed partial class GameRenderSettings : Singleton<GameRenderSettings>
 
     static GameRenderSettingsData? LoadPreset(string path) => Resources.Load<GameRenderSettingsData>(path);
 
+    /// <summary>Why one of the three presets cannot be used, naming its file, or null when all of them can.</summary>
+    internal static string? PresetProblem()
+    {
+        foreach (var path in new[] { k_LowConfigPath, k_MidiumConfigPath, k_HighConfigPath })
+        {
+            try
+            {
+                if (LoadPreset(path) is not { configs.IsComplete: true })
+                    return $"Resources/{path}.json is missing or leaves a part out";
+            }
+            catch (Exception e) when (e is JsonException or NotSupportedException or IOException or UnauthorizedAccessException)
+            {
+                return $"Resources/{path}.json could not be read: {e.Message}";
+            }
+        }
+        return null;
+    }
+
     void SetRenderConfigFromTier(RenderingTier tier)
     {
         var isStoredCustom = false;
@@ -160,14 +178,24 @@ internal sealed partial class GameRenderSettings : Singleton<GameRenderSettings>
         }
         catch (JsonException e)
         {
-            Log.Warning($"Stored custom render settings could not be read ({e.Message}); using the Medium preset", this);
+            RefuseStoredConfig($"could not be read ({e.Message})");
             return false;
         }
-        if (configs.IsComplete)
+        if (!configs.IsComplete)
+            RefuseStoredConfig("leave a part out");
+        else if (configs.OutOfRange is { } member)
+            RefuseStoredConfig($"hold a {member} no setting has");
+        else
             return true;
-        Log.Warning("Stored custom render settings leave a part out; using the Medium preset", this);
         configs = null;
         return false;
+    }
+
+    // Refused settings count as none stored, and go from the preferences so the next save writes them clean.
+    void RefuseStoredConfig(string why)
+    {
+        Log.Warning($"Stored custom render settings {why}; using the Medium preset", this);
+        Preferences.DeleteKey(k_RenderConfigKey);
     }
 
     bool GetDefaultNativeRenderPassEnabled() => IsAllowNativeRenderPass();

@@ -23,4 +23,13 @@ internal sealed class GameRenderSettingsConfig
     public bool IsComplete =>
         bloom is not null && screenSpaceReflections is not null && screenSpaceLensFlare is not null
         && fastScreenSpaceAmbientOcclusion is { EnableHQ: not null } && volumetricFog is not null && physics is not null;
+
+    /// <summary>The first member holding a value outside its kind (a number no enumeration member has, a debris ratio that is no number), or null.</summary>
+    public string? OutOfRange =>
+        !Enum.IsDefined(resolution) ? nameof(resolution)
+        : !Enum.IsDefined(upscalingFilter) ? nameof(upscalingFilter)
+        : !Enum.IsDefined(renderPass) ? nameof(renderPass)
+        : !Enum.IsDefined(antiAliasing) ? nameof(antiAliasing)
+        : !float.IsFinite(physics.debrisThinning) ? nameof(physics.debrisThinning)
+        : null;
 }

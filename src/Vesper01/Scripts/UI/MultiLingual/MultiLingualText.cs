@@ -3,7 +3,10 @@ using Ostrel.Engine.UI;
 
 namespace Ostrel.Vesper01;
 
-/// <summary>Gives a text label the wording of the current language; without an entry for it, the authored text stays.</summary>
+/// <summary>
+/// Gives a text label the wording of the current language; without an entry for it, or with a font that cannot
+/// draw that wording, the authored text stays.
+/// </summary>
 internal sealed class MultiLingualText : MultiLingualComponent<Text>
 {
     /// <summary>One language's wording.</summary>
@@ -30,7 +33,10 @@ internal sealed class MultiLingualText : MultiLingualComponent<Text>
         {
             if (data.Language == language)
             {
-                m_Target.Content = data.Content;
+                // A font that lacks the wording's script (the built-in Latin one, when the game's font is damaged)
+                // keeps the authored wording, so the label still says something.
+                if (m_Target.CanShow(data.Content))
+                    m_Target.Content = data.Content;
                 return;
             }
         }
