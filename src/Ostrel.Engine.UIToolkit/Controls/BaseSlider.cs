@@ -229,7 +229,7 @@ public abstract class BaseSlider<T> : BaseField<T> where T : struct, IComparable
             }
             catch (Exception e) when (e is FormatException or OverflowException or InvalidCastException)
             {
-                throw context.Error($"attribute '{attribute}': '{text}' is not a {typeof(T).Name}");
+                throw context.Error($"attribute '{attribute}': '{text}' is not a number");
             }
         }
     }

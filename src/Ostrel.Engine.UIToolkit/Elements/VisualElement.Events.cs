@@ -3,6 +3,7 @@ namespace Ostrel.Engine.UIToolkit;
 public partial class VisualElement
 {
     internal EventCallbackList? m_Callbacks;
+    internal int m_TabOrder;
 
     /// <summary>Calls <paramref name="callback"/> for events of type T that reach this element in the pass given.</summary>
     public void RegisterCallback<T>(EventCallback<T> callback, TrickleDown useTrickleDown = TrickleDown.NoTrickleDown) where T : EventBase<T>, new()

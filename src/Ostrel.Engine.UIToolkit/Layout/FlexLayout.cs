@@ -313,30 +313,60 @@ internal sealed class FlexLayout
         return item;
     }
 
-    /// <summary>Shares the line's free space by grow factors, or takes the overflow by shrink factors weighted by basis.</summary>
+    /// <summary>
+    /// Shares the line's free space by grow factors, or takes the overflow by shrink factors weighted by basis.
+    /// An item its minimum or maximum stops is frozen there and the rest is shared again among the others.
+    /// </summary>
     static void Flex(Span<Item> line, float innerMain, bool arrange)
     {
         if (float.IsNaN(innerMain))
             return;
         var used = 0f;
-        var grow = 0f;
-        var shrink = 0f;
         foreach (ref readonly var item in line)
-        {
             used += item.OuterMain;
-            grow += item.Grow;
-            shrink += item.Shrink * item.Basis;
-        }
-        var free = innerMain - used;
-        if (free > 0f && grow > 0f && arrange)
+        var growing = innerMain - used > 0f;
+        if (innerMain == used || (growing && !arrange))
+            return;
+        Span<bool> frozen = line.Length <= 64 ? stackalloc bool[line.Length] : new bool[line.Length];
+        for (var i = 0; i < line.Length; i++)
+            frozen[i] = growing ? line[i].Grow <= 0f : line[i].Shrink <= 0f || line[i].Basis <= 0f;
+        for (var pass = 0; pass <= line.Length; pass++)
         {
-            foreach (ref var item in line)
-                item.Main = Math.Clamp(item.Main + free * item.Grow / grow, item.MinMain, Math.Max(item.MinMain, item.MaxMain));
-        }
-        else if (free < 0f && shrink > 0f)
-        {
-            foreach (ref var item in line)
-                item.Main = Math.Clamp(item.Main + free * item.Shrink * item.Basis / shrink, Math.Max(item.MinMain, 0f), Math.Max(item.MinMain, item.MaxMain));
+            var remaining = innerMain;
+            var factors = 0f;
+            for (var i = 0; i < line.Length; i++)
+            {
+                ref readonly var item = ref line[i];
+                remaining -= item.MainMarginStart + item.MainMarginEnd + (frozen[i] ? item.Main : item.Basis);
+                if (!frozen[i])
+                    factors += growing ? item.Grow : item.Shrink * item.Basis;
+            }
+            if (factors <= 0f)
+                return;
+            var violation = 0f;
+            for (var i = 0; i < line.Length; i++)
+            {
+                if (frozen[i])
+                    continue;
+                ref var item = ref line[i];
+                var share = growing ? item.Grow : item.Shrink * item.Basis;
+                var target = item.Basis + remaining * share / factors;
+                var clamped = Math.Clamp(target, Math.Max(item.MinMain, 0f), Math.Max(item.MinMain, item.MaxMain));
+                violation += clamped - target;
+                item.Main = clamped;
+            }
+            if (violation == 0f)
+                return;
+            // Freeze the items stopped on the side the total overshot, then share again.
+            for (var i = 0; i < line.Length; i++)
+            {
+                if (frozen[i])
+                    continue;
+                var item = line[i];
+                var atMin = item.Main <= Math.Max(item.MinMain, 0f) && violation > 0f;
+                var atMax = item.Main >= item.MaxMain && violation < 0f;
+                frozen[i] = atMin || atMax;
+            }
         }
     }
 

@@ -57,7 +57,8 @@ public sealed class MarkupAsset
         }
         catch (XmlException e)
         {
-            throw new MarkupException(path, e.LineNumber, e.LinePosition, Trim(e.Message), e);
+            // Some refusals come before the parser has a position: they are about the document's start.
+            throw new MarkupException(path, Math.Max(e.LineNumber, 1), Math.Max(e.LinePosition, 1), Trim(e.Message), e);
         }
         var asset = new MarkupAsset(path);
         asset.Read(document.Root!);
@@ -68,7 +69,7 @@ public sealed class MarkupAsset
     static string Trim(string message)
     {
         var at = message.IndexOf(" Line ", StringComparison.Ordinal);
-        return at > 0 ? message[..at].TrimEnd('.', ' ') : message;
+        return (at > 0 ? message[..at] : message).TrimEnd('.', ' ');
     }
 
     void Read(XElement root)

@@ -54,8 +54,10 @@ public sealed partial class Panel
     {
         m_Focusables.Clear();
         CollectFocusables(m_Root);
-        // Positive tab indices first, in order; then the zeros in tree order.
-        m_Focusables.Sort(static (a, b) => TabRank(a).CompareTo(TabRank(b)));
+        // Positive tab indices first, in order; then the zeros in tree order (the sort is not stable by itself).
+        for (var i = 0; i < m_Focusables.Count; i++)
+            m_Focusables[i].m_TabOrder = i;
+        m_Focusables.Sort(static (a, b) => TabRank(a) != TabRank(b) ? TabRank(a).CompareTo(TabRank(b)) : a.m_TabOrder.CompareTo(b.m_TabOrder));
         if (m_Focusables.Count == 0)
             return false;
         var current = m_Focused is null ? -1 : m_Focusables.IndexOf(m_Focused);

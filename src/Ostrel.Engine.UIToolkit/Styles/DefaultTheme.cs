@@ -75,7 +75,7 @@ internal static class DefaultTheme
         .scroll-view__viewport { flex-grow: 1; flex-shrink: 1; overflow: hidden; }
         .scroll-view__content { position: absolute; left: 0; top: 0; }
 
-        .list-view { flex-grow: 1; min-height: 60px; }
+        .list-view { min-height: 60px; }
         .list-view__scroll-view { flex-grow: 1; }
         .list-view__item { position: absolute; left: 0; right: 0; justify-content: center; padding: 0 8px; }
         .list-view__item--odd { background-color: rgba(255, 255, 255, 0.025); }
