@@ -18,9 +18,3 @@ public abstract class FocusEventBase<T> : EventBase<T> where T : FocusEventBase<
         RelatedTarget = null;
     }
 }
-
-/// <summary>The target took the focus.</summary>
-public sealed class FocusEvent : FocusEventBase<FocusEvent>;
-
-/// <summary>The target lost the focus.</summary>
-public sealed class BlurEvent : FocusEventBase<BlurEvent>;

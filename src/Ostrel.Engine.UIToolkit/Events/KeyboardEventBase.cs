@@ -38,9 +38,3 @@ public abstract class KeyboardEventBase<T> : EventBase<T> where T : KeyboardEven
         ControlKey = false;
     }
 }
-
-/// <summary>A key went down, or a character was typed.</summary>
-public sealed class KeyDownEvent : KeyboardEventBase<KeyDownEvent>;
-
-/// <summary>A key went up.</summary>
-public sealed class KeyUpEvent : KeyboardEventBase<KeyUpEvent>;

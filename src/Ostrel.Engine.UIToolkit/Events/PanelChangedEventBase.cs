@@ -18,9 +18,3 @@ public abstract class PanelChangedEventBase<T> : EventBase<T> where T : PanelCha
         Panel = null;
     }
 }
-
-/// <summary>The target is now part of a panel: it is styled, laid out, drawn and reached by input.</summary>
-public sealed class AttachToPanelEvent : PanelChangedEventBase<AttachToPanelEvent>;
-
-/// <summary>The target is about to leave its panel.</summary>
-public sealed class DetachFromPanelEvent : PanelChangedEventBase<DetachFromPanelEvent>;

@@ -44,35 +44,3 @@ public abstract class PointerEventBase<T> : EventBase<T> where T : PointerEventB
         Button = PointerButton.Left;
     }
 }
-
-/// <summary>A pointer went down on the target.</summary>
-public sealed class PointerDownEvent : PointerEventBase<PointerDownEvent>;
-
-/// <summary>A pointer moved over the target (or while the target holds its capture).</summary>
-public sealed class PointerMoveEvent : PointerEventBase<PointerMoveEvent>;
-
-/// <summary>A pointer went up over the target (or while the target holds its capture).</summary>
-public sealed class PointerUpEvent : PointerEventBase<PointerUpEvent>;
-
-/// <summary>A pointer went down and up on the target: the press that activates a button.</summary>
-public sealed class ClickEvent : PointerEventBase<ClickEvent>;
-
-/// <summary>The mouse came over the target or one of its children. Sent to each element entered; it does not travel.</summary>
-public sealed class PointerEnterEvent : PointerEventBase<PointerEnterEvent>
-{
-    public PointerEnterEvent()
-    {
-        Bubbles = false;
-        TricklesDown = false;
-    }
-}
-
-/// <summary>The mouse left the target and all of its children. Sent to each element left; it does not travel.</summary>
-public sealed class PointerLeaveEvent : PointerEventBase<PointerLeaveEvent>
-{
-    public PointerLeaveEvent()
-    {
-        Bubbles = false;
-        TricklesDown = false;
-    }
-}

@@ -1,17 +1,5 @@
 namespace Ostrel.Engine.UIToolkit;
 
-/// <summary>How a <see cref="Length"/> is measured.</summary>
-public enum LengthUnit : byte
-{
-    /// <summary>Worked out by the layout (sizes) or absent (offsets).</summary>
-    Auto,
-    Pixel,
-    Percent,
-
-    /// <summary>No limit (the default of the maximum sizes).</summary>
-    None,
-}
-
 /// <summary>A style length: panel units ("px", designed at 1080p), a percentage of the parent, "auto" or "none".</summary>
 public readonly record struct Length(float Value, LengthUnit Unit)
 {

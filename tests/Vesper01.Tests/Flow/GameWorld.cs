@@ -32,6 +32,9 @@ sealed class GameWorld : IDisposable
         SceneManager.LoadScene(GameContent.FirstScene);
     }
 
+    /// <summary>The repository's assets folder (shaders, fonts, resources).</summary>
+    public static string Assets => s_Assets;
+
     public HeadlessHost Host { get; }
 
     public MemoryLogSink Log { get; }
