@@ -200,13 +200,14 @@ internal sealed class DeveloperOverlayModel : INotifyPropertyChanged
         if (changed)
         {
             m_SceneNames.Clear();
-            foreach (var scene in scenes)
-                m_SceneNames.Add(scene.Name);
+            for (var i = 0; i < scenes.Count; i++)
+                m_SceneNames.Add(scenes[i].Name);
             Set(ref m_Scenes, m_SceneNames.Count == 0 ? k_None : string.Join("  ·  ", m_SceneNames), nameof(Scenes));
         }
         var objects = CountObjects(SceneManager.PersistentScene);
-        foreach (var scene in scenes)
-            objects += CountObjects(scene);
+        // By index: the scenes come as an interface, whose enumerator would be a new object each time.
+        for (var i = 0; i < scenes.Count; i++)
+            objects += CountObjects(scenes[i]);
         Set(ref m_Objects, m_Whole.Get(objects), nameof(Objects));
     }
 
