@@ -59,8 +59,7 @@ public abstract class AbstractProgressBar : VisualElement, INotifyValueChanged<f
                 return;
             var previous = m_Value;
             SetValueWithoutNotify(value);
-            using var e = ChangeEvent<float>.GetPooled(previous, value);
-            SendEvent(e);
+            SendChangeEvent(previous, value);
         }
     }
 

@@ -50,8 +50,7 @@ public abstract class BaseField<T> : VisualElement, INotifyValueChanged<T>
             SetValueWithoutNotify(value);
             if (EqualityComparer<T>.Default.Equals(previous, m_Value))
                 return;
-            using var e = ChangeEvent<T>.GetPooled(previous, m_Value);
-            SendEvent(e);
+            SendChangeEvent(previous, m_Value);
         }
     }
 

@@ -59,8 +59,7 @@ public class Foldout : VisualElement, INotifyValueChanged<bool>
                 return;
             var previous = m_Value;
             SetValueWithoutNotify(value);
-            using var e = ChangeEvent<bool>.GetPooled(previous, value);
-            SendEvent(e);
+            SendChangeEvent(previous, value);
         }
     }
 

@@ -24,6 +24,13 @@ public partial class VisualElement
         EventDispatcher.Dispatch(evt, this);
     }
 
+    /// <summary>Tells the element's path that a value changed: a control's value setter calls this after storing the new value.</summary>
+    protected void SendChangeEvent<T>(T previousValue, T newValue)
+    {
+        using var e = ChangeEvent<T>.GetPooled(previousValue, newValue);
+        SendEvent(e);
+    }
+
     /// <summary>What the element does with an event after every callback saw it (unless one prevented it).</summary>
     protected virtual void ExecuteDefaultAction(EventBase evt)
     {

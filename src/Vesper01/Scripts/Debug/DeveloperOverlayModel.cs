@@ -245,53 +245,29 @@ internal sealed class DeveloperOverlayModel : INotifyPropertyChanged
         RefreshNow();
     }
 
-    public void ToggleBloom()
-    {
-        ChangeCustom(static c => c.bloom.enable = !c.bloom.enable);
-        RefreshNow();
-    }
+    public void ToggleBloom() => ChangeCustom(static c => c.bloom.enable = !c.bloom.enable);
 
-    public void ToggleReflections()
-    {
-        ChangeCustom(static c => c.screenSpaceReflections.enable = !c.screenSpaceReflections.enable);
-        RefreshNow();
-    }
+    public void ToggleReflections() => ChangeCustom(static c => c.screenSpaceReflections.enable = !c.screenSpaceReflections.enable);
 
-    public void ToggleLensFlare()
-    {
-        ChangeCustom(static c => c.screenSpaceLensFlare.enable = !c.screenSpaceLensFlare.enable);
-        RefreshNow();
-    }
+    public void ToggleLensFlare() => ChangeCustom(static c => c.screenSpaceLensFlare.enable = !c.screenSpaceLensFlare.enable);
 
-    public void ToggleOcclusion()
-    {
-        ChangeCustom(static c => c.fastScreenSpaceAmbientOcclusion.enable = !c.fastScreenSpaceAmbientOcclusion.enable);
-        RefreshNow();
-    }
+    public void ToggleOcclusion() => ChangeCustom(static c => c.fastScreenSpaceAmbientOcclusion.enable = !c.fastScreenSpaceAmbientOcclusion.enable);
 
-    public void ToggleFog()
-    {
-        ChangeCustom(static c => c.volumetricFog.enable = !c.volumetricFog.enable);
-        RefreshNow();
-    }
+    public void ToggleFog() => ChangeCustom(static c => c.volumetricFog.enable = !c.volumetricFog.enable);
 
     /// <summary>Off, edge detection, temporal, then off again.</summary>
-    public void CycleAntiAliasing()
+    public void CycleAntiAliasing() => ChangeCustom(static c => c.antiAliasing = c.antiAliasing switch
     {
-        ChangeCustom(static c => c.antiAliasing = c.antiAliasing switch
-        {
-            GameRenderSettings.AntiAliasing.None => GameRenderSettings.AntiAliasing.FastEdgeDetectionAntiAliasing,
-            GameRenderSettings.AntiAliasing.FastEdgeDetectionAntiAliasing => GameRenderSettings.AntiAliasing.TemporalAntiAliasing,
-            _ => GameRenderSettings.AntiAliasing.None,
-        });
-        RefreshNow();
-    }
+        GameRenderSettings.AntiAliasing.None => GameRenderSettings.AntiAliasing.FastEdgeDetectionAntiAliasing,
+        GameRenderSettings.AntiAliasing.FastEdgeDetectionAntiAliasing => GameRenderSettings.AntiAliasing.TemporalAntiAliasing,
+        _ => GameRenderSettings.AntiAliasing.None,
+    });
 
     /// <summary>
     /// One change of one setting, made as the options page makes it: on a preset tier the preset's values are
     /// stored as the custom configuration and the tier becomes Custom first; then the change is applied and stored.
     /// </summary>
-    static void ChangeCustom(Action<GameRenderSettingsConfig> change)
+    void ChangeCustom(Action<GameRenderSettingsConfig> change)
     {
         if (GameRenderSettings.I is not { } settings)
             return;
@@ -303,6 +279,7 @@ internal sealed class DeveloperOverlayModel : INotifyPropertyChanged
         change(settings.Config.configs);
         settings.UpdateGraphicsSettings();
         settings.SaveRenderConfig();
+        RefreshNow();
     }
 
     void RefreshNow()
