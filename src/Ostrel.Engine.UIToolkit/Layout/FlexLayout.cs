@@ -12,7 +12,7 @@ namespace Ostrel.Engine.UIToolkit;
 internal sealed class FlexLayout
 {
     readonly List<Item> m_Items = [];
-    readonly List<VisualElement> m_Changed = [];
+    readonly List<(VisualElement Element, Rect OldRect)> m_Changed = [];
     int m_Pass;
 
     struct Item
@@ -37,8 +37,8 @@ internal sealed class FlexLayout
         public readonly float OuterCross => Cross + CrossMarginStart + CrossMarginEnd;
     }
 
-    /// <summary>Elements whose rectangle changed in the last run (for geometry notifications).</summary>
-    public List<VisualElement> Changed => m_Changed;
+    /// <summary>Elements listening for it whose rectangle changed in the last run, with the rectangle they had.</summary>
+    public List<(VisualElement Element, Rect OldRect)> Changed => m_Changed;
 
     public void Run(VisualElement root, float width, float height)
     {
@@ -52,9 +52,9 @@ internal sealed class FlexLayout
     {
         if (element.m_Layout != rect)
         {
-            element.m_Layout = rect;
             if (element.HasCallback<GeometryChangedEvent>())
-                m_Changed.Add(element);
+                m_Changed.Add((element, element.m_Layout));
+            element.m_Layout = rect;
         }
     }
 

@@ -85,8 +85,8 @@ public sealed partial class Panel : IDisposable
         var changed = m_Layout.Changed;
         for (var i = 0; i < changed.Count; i++)
         {
-            var element = changed[i];
-            using var e = GeometryChangedEvent.GetPooled(default, element.Layout);
+            var (element, oldRect) = changed[i];
+            using var e = GeometryChangedEvent.GetPooled(oldRect, element.Layout);
             element.SendEvent(e);
         }
     }

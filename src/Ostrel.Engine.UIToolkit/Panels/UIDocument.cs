@@ -82,7 +82,7 @@ public sealed class UIDocument : Behaviour
         PanelSystem.Current?.Register(this);
     }
 
-    protected override void OnDisable() => EngineHost.Current?.GetSystem<PanelSystem>()?.Unregister(this);
+    protected override void OnDisable() => PanelSystem.Current?.Unregister(this);
 
     protected override void OnDestroy()
     {
