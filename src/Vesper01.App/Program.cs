@@ -3,6 +3,7 @@ using Ostrel.Engine.Raylib;
 using Ostrel.Engine.Raylib.Rendering;
 using Ostrel.Engine.Rendering;
 using Ostrel.Engine.UI;
+using Ostrel.Engine.UIToolkit;
 using Ostrel.Vesper01;
 
 if (args.Contains("--help"))
@@ -35,9 +36,11 @@ using (EngineHost host = windowed ? new WindowHost(options) : new HeadlessHost(o
 {
     GameContent.Register();
     GameSound.StartEngine();
-    // Systems draw in the order they are added: the 3D frame first, the canvases on top.
+    // Systems draw in the order they are added: the 3D frame first, the canvases on top, the toolkit's panels last.
     host.AddSystem(new RenderSystem(host is WindowHost ? new RaylibGpuDevice() : new NullGpuDevice()));
     var canvases = host.AddSystem(new CanvasSystem());
+    var panels = PanelSystem.Current!;
+    DeveloperOverlay.Install(options.Overlay);
     if (options.Autoplay)
         host.AddSystem(new AutoplayBot(options.Cycles, AutoplayScreenshots(host, options.ScreenshotPath)));
     SceneManager.LoadScene(options.Scene ?? GameContent.FirstScene);
@@ -45,6 +48,7 @@ using (EngineHost host = windowed ? new WindowHost(options) : new HeadlessHost(o
     if (host is WindowHost window)
     {
         canvases.Device = window.CanvasDevice;
+        panels.Device = new RaylibPanelDevice(window.CanvasDevice.Fonts);
         // A screenshot run ends with its screenshot unless more frames were asked for.
         frames = window.Run(options.Frames ?? (options.ScreenshotPath is null || options.Autoplay ? int.MaxValue : options.ScreenshotFrame));
     }

@@ -5,7 +5,7 @@ using RL = Raylib_cs.Raylib;
 namespace Ostrel.Engine.Raylib;
 
 /// <summary>
-/// Reads raylib's input once per frame into <see cref="Input.Feed"/>: keys (Escape stays the game's back key),
+/// Reads raylib's input once per frame into <see cref="Input.Feed"/>: keys (Escape stays the game's back key), typed characters,
 /// the mouse as pointer −1, touch points as pointers 0.., the wheel and the first gamepad. Window positions
 /// (top-left, y down, window units) become screen pixels (bottom-left, y up).
 /// </summary>
@@ -36,6 +36,17 @@ internal sealed class RaylibInput
                 feed.KeyDown(key);
             if (RL.IsKeyReleased(code))
                 feed.KeyUp(key);
+        }
+        for (var c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
+        {
+            if (c <= 0xFFFF)
+                feed.Character((char)c);
+            else if (c <= 0x10FFFF)
+            {
+                var pair = char.ConvertFromUtf32(c);
+                feed.Character(pair[0]);
+                feed.Character(pair[1]);
+            }
         }
         PollMouse(feed);
         PollTouches(feed);

@@ -29,6 +29,7 @@ public sealed record HostOptions
     public string? Scene { get; init; }
     public bool Autoplay { get; init; }
     public int? Cycles { get; init; }
+    public bool Overlay { get; init; }
 
     // Capture
     public string? ScreenshotPath { get; init; }
@@ -42,7 +43,7 @@ public sealed record HostOptions
 
     public const string Usage =
         "options: --help --headless --hidden --no-vsync --frames N --seed N --size WxH --gpu-name NAME --language NAME " +
-        "--prefs FILE --scene NAME --autoplay --cycles N --screenshot FILE --at-frame N";
+        "--prefs FILE --scene NAME --autoplay --cycles N --overlay --screenshot FILE --at-frame N";
 
     /// <summary>
     /// Reads the command line; an unknown flag, a bad value or flags that cannot go together raise
@@ -72,6 +73,7 @@ public sealed record HostOptions
                 "--scene" => options with { Scene = Value() },
                 "--autoplay" => options with { Autoplay = true },
                 "--cycles" => options with { Cycles = Number() },
+                "--overlay" => options with { Overlay = true },
                 "--screenshot" => options with { ScreenshotPath = Value() },
                 "--at-frame" => options with { ScreenshotFrame = Number() },
                 _ => throw new ArgumentException($"unknown option: {flag}"),

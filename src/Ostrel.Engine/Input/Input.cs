@@ -12,6 +12,9 @@ public static class Input
     static readonly HashSet<Key> s_Up = [];
     static readonly HashSet<Key> s_TappedLastFrame = [];
     static readonly List<PointerEvent> s_PointerEvents = [];
+    static readonly List<IPointerLayer> s_PointerLayers = [];
+    static char[] s_Typed = new char[16];
+    static int s_TypedCount;
 
     /// <summary>Where the host and the autoplay bot report input for the next frame.</summary>
     public static InputFeed Feed { get; } = new();
@@ -34,6 +37,18 @@ public static class Input
 
     public static GamepadState Gamepad { get; private set; }
 
+    /// <summary>Characters typed this frame, in order (text fields read them; keys are separate).</summary>
+    public static ReadOnlySpan<char> TypedCharacters => s_Typed.AsSpan(0, s_TypedCount);
+
+    /// <summary>Adds a layer above the canvases that may take pointer events first (see <see cref="IPointerLayer"/>).</summary>
+    public static void AddPointerLayer(IPointerLayer layer)
+    {
+        if (!s_PointerLayers.Contains(layer))
+            s_PointerLayers.Add(layer);
+    }
+
+    public static void RemovePointerLayer(IPointerLayer layer) => s_PointerLayers.Remove(layer);
+
     internal static void Reset()
     {
         s_Held.Clear();
@@ -41,6 +56,8 @@ public static class Input
         s_Up.Clear();
         s_TappedLastFrame.Clear();
         s_PointerEvents.Clear();
+        s_PointerLayers.Clear();
+        s_TypedCount = 0;
         Feed.Clear();
         MousePosition = Vector2.Zero;
         MouseWheel = 0f;
@@ -72,12 +89,35 @@ public static class Input
                 s_Up.Add(key);
         }
         s_PointerEvents.Clear();
-        s_PointerEvents.AddRange(feed.m_Pointers);
+        foreach (var pointerEvent in feed.m_Pointers)
+        {
+            if (!TakenByLayer(pointerEvent))
+                s_PointerEvents.Add(pointerEvent);
+        }
         if (feed.m_MousePosition is { } position)
             MousePosition = position;
         MouseWheel = feed.m_Wheel;
+        for (var i = 0; i < s_PointerLayers.Count && MouseWheel != 0f; i++)
+        {
+            if (s_PointerLayers[i].TakeWheel(MousePosition, MouseWheel))
+                MouseWheel = 0f;
+        }
+        if (s_Typed.Length < feed.m_Typed.Count)
+            s_Typed = new char[Math.Max(feed.m_Typed.Count, s_Typed.Length * 2)];
+        feed.m_Typed.CopyTo(s_Typed);
+        s_TypedCount = feed.m_Typed.Count;
         if (feed.m_Gamepad is { } gamepad)
             Gamepad = gamepad;
         feed.Clear();
+    }
+
+    static bool TakenByLayer(in PointerEvent pointerEvent)
+    {
+        for (var i = 0; i < s_PointerLayers.Count; i++)
+        {
+            if (s_PointerLayers[i].TakePointer(pointerEvent))
+                return true;
+        }
+        return false;
     }
 }

@@ -14,6 +14,7 @@ public sealed class InputFeed
     internal float m_Wheel;
     internal Vector2? m_MousePosition;
     internal GamepadState? m_Gamepad;
+    internal readonly List<char> m_Typed = [];
 
     public void KeyDown(Key key) => m_Pressed.Add(key);
 
@@ -39,6 +40,9 @@ public sealed class InputFeed
 
     public void Gamepad(GamepadState state) => m_Gamepad = state;
 
+    /// <summary>A character the keyboard typed (after layout and shift), for text input.</summary>
+    public void Character(char character) => m_Typed.Add(character);
+
     internal void Clear()
     {
         m_Pressed.Clear();
@@ -47,5 +51,6 @@ public sealed class InputFeed
         m_Wheel = 0f;
         m_MousePosition = null;
         m_Gamepad = null;
+        m_Typed.Clear();
     }
 }

@@ -35,7 +35,7 @@ sealed class GameWorld : IDisposable
         SceneManager.LoadScene(scene);
     }
 
-    /// <summary>The repository's assets folder.</summary>
+    /// <summary>The repository's assets folder (shaders, fonts, resources).</summary>
     public static string Assets => s_Assets;
 
     public HeadlessHost Host { get; }

@@ -1,0 +1,4 @@
+namespace Ostrel.Engine.UIToolkit;
+
+/// <summary>The target lost the focus.</summary>
+public sealed class BlurEvent : FocusEventBase<BlurEvent>;

@@ -1,0 +1,4 @@
+namespace Ostrel.Engine.UIToolkit;
+
+/// <summary>The target took the focus.</summary>
+public sealed class FocusEvent : FocusEventBase<FocusEvent>;

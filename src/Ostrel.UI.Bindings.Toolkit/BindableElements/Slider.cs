@@ -1,0 +1,28 @@
+using Ostrel.Engine.UIToolkit;
+using UIToolkit = Ostrel.Engine.UIToolkit;
+
+namespace Ostrel.UI.BindableElements;
+
+/// <summary>The slider (floating-point value), with a binding text ("binding-expression") that a binding context reads.</summary>
+public class Slider : UIToolkit.Slider, IBindableElement
+{
+#pragma warning disable IDE1006 // named as the markup names it
+    public string? bindingExpression { get; internal set; }
+#pragma warning restore IDE1006
+
+    public new sealed class Factory : ElementFactory<Slider, Description>;
+
+    /// <summary>The attributes of the slider (floating-point value), then "binding-expression".</summary>
+    public new class Description : UIToolkit.Slider.Description
+    {
+        readonly BindingExpressionAttribute m_BindingExpression;
+
+        public Description() => m_BindingExpression = new BindingExpressionAttribute(Declare);
+
+        public override void Init(UIToolkit.VisualElement element, IAttributeBag bag, CreationContext context)
+        {
+            base.Init(element, bag, context);
+            ((Slider)element).bindingExpression = m_BindingExpression.Read(bag, context);
+        }
+    }
+}
