@@ -1,0 +1,114 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Ostrel.Engine.Audio;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Ostrel.Engine.Raylib;
+
+/// <summary>
+/// The sound card through raylib's audio device: one 48 kHz float stereo stream whose callback, on the
+/// device's thread, renders the mixer for exactly as many frames as the device asks. Mixing there keeps
+/// the sound going through long frames (a scene build, a shader warm-up) that a per-frame fill would
+/// stutter on.
+/// </summary>
+public sealed unsafe class RaylibAudioOutput : AudioOutput
+{
+    const int k_SampleBits = 32;
+    const int k_Channels = 2;
+
+    // The callback is a plain function pointer: it finds the output here. Only one stream plays at a time.
+    static RaylibAudioOutput? s_Playing;
+
+    readonly AudioStream m_Stream;
+    AudioMixer? m_Mixer;
+    string? m_Fault;
+    long m_Callbacks;
+    bool m_Disposed;
+
+    RaylibAudioOutput(AudioStream stream, int sampleRate)
+    {
+        m_Stream = stream;
+        SampleRate = sampleRate;
+    }
+
+    /// <summary>
+    /// Opens the default sound card; when none opens, the null device is returned after one warning, so the
+    /// game runs on silently.
+    /// </summary>
+    public static AudioOutput Open(int sampleRate = AudioMixer.DefaultSampleRate)
+    {
+        RL.InitAudioDevice();
+        if (!RL.IsAudioDeviceReady())
+        {
+            Log.Warning("No audio device could be opened: the game runs silent");
+            return new NullAudioOutput(sampleRate);
+        }
+        var stream = RL.LoadAudioStream((uint)sampleRate, k_SampleBits, k_Channels);
+        if (!RL.IsAudioStreamValid(stream))
+        {
+            RL.CloseAudioDevice();
+            Log.Warning("The audio device refused a float stereo stream: the game runs silent");
+            return new NullAudioOutput(sampleRate);
+        }
+        Log.Info($"Audio device open: {sampleRate} Hz float stereo, mixed on the device's thread");
+        return new RaylibAudioOutput(stream, sampleRate);
+    }
+
+    public override int SampleRate { get; }
+
+    public override bool IsPulling => true;
+
+    /// <summary>Times the device asked for frames so far.</summary>
+    public long Callbacks => Interlocked.Read(ref m_Callbacks);
+
+    public override void Start(AudioMixer mixer)
+    {
+        ArgumentNullException.ThrowIfNull(mixer);
+        ObjectDisposedException.ThrowIf(m_Disposed, this);
+        if (mixer.SampleRate != SampleRate)
+            throw new ArgumentException($"the mixer runs at {mixer.SampleRate} Hz, the stream at {SampleRate} Hz", nameof(mixer));
+        Volatile.Write(ref m_Mixer, mixer);
+        Volatile.Write(ref s_Playing, this);
+        RL.SetAudioStreamCallback(m_Stream, &Fill);
+        RL.PlayAudioStream(m_Stream);
+    }
+
+    public override string? TakeFault() => Interlocked.Exchange(ref m_Fault, null);
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    static void Fill(void* buffer, uint frames)
+    {
+        var stereo = new Span<float>(buffer, checked((int)frames * k_Channels));
+        var output = Volatile.Read(ref s_Playing);
+        if (output is null || Volatile.Read(ref output.m_Mixer) is not { } mixer)
+        {
+            stereo.Clear();
+            return;
+        }
+        Interlocked.Increment(ref output.m_Callbacks);
+        try
+        {
+            mixer.Render(stereo);
+        }
+        catch (Exception e)
+        {
+            // Nothing may escape into native code: play silence and let the frame thread report it.
+            stereo.Clear();
+            Interlocked.CompareExchange(ref output.m_Fault, $"the mix failed on the device's thread: {e.Message}", null);
+        }
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (m_Disposed)
+            return;
+        m_Disposed = true;
+        // Stopping and unloading take raylib's audio lock, so no callback runs once they return.
+        RL.StopAudioStream(m_Stream);
+        RL.UnloadAudioStream(m_Stream);
+        RL.CloseAudioDevice();
+        Interlocked.CompareExchange(ref s_Playing, null, this);
+        m_Mixer = null;
+    }
+}
