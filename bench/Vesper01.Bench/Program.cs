@@ -6,4 +6,10 @@ if (args is ["--render-report", .. var rest])
     return;
 }
 
+if (args is ["--sound-report", .. var soundArgs])
+{
+    Vesper01.Bench.Audio.SoundReport.Run(soundArgs);
+    return;
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
