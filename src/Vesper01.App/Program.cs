@@ -27,7 +27,7 @@ if (!options.Headless && !windowed)
 using (EngineHost host = windowed ? new WindowHost(options) : new HeadlessHost(options))
 {
     GameContent.Register();
-    GameSound.StartEngine();
+    GameSound.StartEngine(host is WindowHost ? RaylibAudioOutput.Open() : null, options.RecordAudioPath);
     // Systems draw in the order they are added: the 3D frame first, the canvases on top.
     host.AddSystem(new RenderSystem(host is WindowHost ? new RaylibGpuDevice() : new NullGpuDevice()));
     var canvases = host.AddSystem(new CanvasSystem());

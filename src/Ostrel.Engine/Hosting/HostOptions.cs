@@ -33,10 +33,11 @@ public sealed record HostOptions
     // Capture
     public string? ScreenshotPath { get; init; }
     public int ScreenshotFrame { get; init; } = 60;
+    public string? RecordAudioPath { get; init; }
 
     public const string Usage =
         "options: --headless --hidden --no-vsync --frames N --seed N --size WxH --gpu-name NAME --language NAME " +
-        "--prefs FILE --scene NAME --autoplay --cycles N --screenshot FILE --at-frame N";
+        "--prefs FILE --scene NAME --autoplay --cycles N --screenshot FILE --at-frame N --record-audio FILE.wav";
 
     /// <summary>Reads the command line; an unknown flag or a bad value raises <see cref="ArgumentException"/>.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -64,6 +65,7 @@ public sealed record HostOptions
                 "--cycles" => options with { Cycles = Number() },
                 "--screenshot" => options with { ScreenshotPath = Value() },
                 "--at-frame" => options with { ScreenshotFrame = Number() },
+                "--record-audio" => options with { RecordAudioPath = Value() },
                 _ => throw new ArgumentException($"unknown option: {flag}"),
             };
         }

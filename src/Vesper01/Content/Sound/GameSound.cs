@@ -1,3 +1,4 @@
+using Ostrel.Engine;
 using Ostrel.Engine.Audio;
 using static Ostrel.Vesper01.SynthKit;
 
@@ -89,6 +90,15 @@ public static class GameSound
         yield return Stereo("forest", AmbienceSynth.Forest());
         yield return Stereo("music_title", MusicSynth.Title());
         yield return Stereo("music_level", MusicSynth.Level());
+    }
+
+    /// <summary>Sounds <paramref name="eventName"/> on the object whenever it is enabled, stopping it when disabled unless it should ring out.</summary>
+    internal static SoundEventEmitter Emit(SceneObject sceneObject, string eventName, bool stopOnDisable = true)
+    {
+        var emitter = sceneObject.AddComponent<SoundEventEmitter>();
+        emitter.Event = new AudioEvent(eventName);
+        emitter.StopOnDisable = stopOnDisable;
+        return emitter;
     }
 
     static SoundClip Mono(string name, float[] samples) => new(name, samples, 1, Rate);
