@@ -29,9 +29,10 @@ static class SoundReport
             }
             totals.Add(all.Elapsed.TotalMilliseconds);
         }
-        Console.WriteLine($"All {clips.Count} sounds: median {Median(totals):0.0} ms (runs: {string.Join(", ", totals.Select(t => t.ToString("0")))})");
+        Console.WriteLine($"All {clips.Count} sounds: first run (as at boot, compiling included) {totals[0]:0.0} ms, then median {Median(totals[1..]):0.0} ms (runs: {string.Join(", ", totals.Select(t => t.ToString("0")))})");
+        Console.WriteLine($"  {"sound",-28} {"first",7}    {"median",7}    length");
         foreach (var clip in clips)
-            Console.WriteLine($"  {clip.Name,-28} {Median(each[clip.Name]),7:0.0} ms  {clip.DurationSeconds,6:0.00} s  {clip.Channels} ch");
+            Console.WriteLine($"  {clip.Name,-28} {each[clip.Name][0],7:0.0} ms {Median(each[clip.Name][1..]),7:0.0} ms  {clip.DurationSeconds,6:0.00} s  {clip.Channels} ch");
         if (args.Count > 0)
         {
             Directory.CreateDirectory(args[0]);

@@ -20,11 +20,8 @@ public sealed class SoundClip
             throw new ArgumentOutOfRangeException(nameof(sampleRate), "the sample rate must be 8 to 192 kHz");
         if (samples.Length == 0 || samples.Length % channels != 0)
             throw new ArgumentException("a sound needs whole frames of samples", nameof(samples));
-        foreach (var sample in samples)
-        {
-            if (!float.IsFinite(sample))
-                throw new ArgumentException($"sound '{name}' has a sample that is not a finite number", nameof(samples));
-        }
+        if (!AllFinite(samples))
+            throw new ArgumentException($"sound '{name}' has a sample that is not a finite number", nameof(samples));
         Name = name;
         m_Samples = samples;
         Channels = channels;
@@ -46,6 +43,17 @@ public sealed class SoundClip
     public ReadOnlySpan<float> Samples => m_Samples;
 
     internal float[] Data => m_Samples;
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    static bool AllFinite(float[] samples)
+    {
+        foreach (var sample in samples)
+        {
+            if (!float.IsFinite(sample))
+                return false;
+        }
+        return true;
+    }
 
     public override string ToString() => $"sound '{Name}' ({Channels} ch, {DurationSeconds:0.00} s)";
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Ostrel.Engine.Audio;
 
 /// <summary>
@@ -63,6 +65,7 @@ public struct Biquad
         Set(alpha, 0f, -alpha, 1f + alpha, -2f * cos, 1f - alpha);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining | MethodImplOptions.AggressiveOptimization)]
     public float Process(float x)
     {
         var y = m_B0 * x + m_B1 * m_X1 + m_B2 * m_X2 - m_A1 * m_Y1 - m_A2 * m_Y2;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Ostrel.Engine.Audio;
 
 /// <summary>A seeded noise source (xorshift): white, pink (−3 dB per octave) and brown (−6 dB per octave) samples.</summary>
@@ -10,6 +12,7 @@ public struct Noise
     public Noise(uint seed) => m_State = seed == 0 ? 0x9E3779B9u : seed;
 
     /// <summary>Uniform in [−1, 1).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining | MethodImplOptions.AggressiveOptimization)]
     public float White()
     {
         var x = m_State;
@@ -21,9 +24,11 @@ public struct Noise
     }
 
     /// <summary>Uniform in [0, 1).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining | MethodImplOptions.AggressiveOptimization)]
     public float Unit() => 0.5f * (White() + 1f);
 
     /// <summary>Pink noise of about the white level (seven one-pole bands summed).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining | MethodImplOptions.AggressiveOptimization)]
     public float Pink()
     {
         var white = White();
@@ -39,6 +44,7 @@ public struct Noise
     }
 
     /// <summary>Brown noise (integrated white, leaking back to zero).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining | MethodImplOptions.AggressiveOptimization)]
     public float Brown()
     {
         m_Brown = (m_Brown + 0.02f * White()) * 0.998f;

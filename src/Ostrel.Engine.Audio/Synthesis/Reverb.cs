@@ -64,6 +64,7 @@ public sealed class Reverb
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining | MethodImplOptions.AggressiveOptimization)]
     (float Left, float Right) Step(float sample)
     {
         const float k_Norm = 0.35355339f; // 1/√8 keeps the mix lossless
@@ -92,6 +93,7 @@ public sealed class Reverb
     }
 
     // The 8-point Walsh–Hadamard transform, unrolled.
+    [MethodImpl(MethodImplOptions.AggressiveInlining | MethodImplOptions.AggressiveOptimization)]
     static void Hadamard(float[] v)
     {
         float a0 = v[0] + v[1], a1 = v[0] - v[1], a2 = v[2] + v[3], a3 = v[2] - v[3];

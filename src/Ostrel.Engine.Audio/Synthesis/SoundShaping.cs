@@ -1,9 +1,15 @@
+using System.Runtime.CompilerServices;
+
 namespace Ostrel.Engine.Audio;
 
-/// <summary>Whole-buffer steps of making a sound: levels, seamless loops, gentle edges.</summary>
+/// <summary>
+/// Whole-buffer steps of making a sound: levels, seamless loops, gentle edges. They run once, at start-up, over
+/// millions of samples, so they are compiled fully optimised straight away.
+/// </summary>
 public static class SoundShaping
 {
     /// <summary>Scales the samples so the largest magnitude is <paramref name="peak"/> (silence stays silent).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Normalize(float[] samples, float peak)
     {
         var max = 0f;
@@ -22,6 +28,7 @@ public static class SoundShaping
     /// A loop of <paramref name="loopFrames"/> from a rendering that ran on past its end: what rang on after the
     /// loop point (tails, reverb) is laid over the loop's start, so it continues across the seam.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] FoldLoop(float[] samples, int channels, int loopFrames)
     {
         var loop = new float[loopFrames * channels];
@@ -38,6 +45,7 @@ public static class SoundShaping
     /// A loop from a texture (noise, wind): the last <paramref name="fadeFrames"/> fade into the first at equal
     /// power and are dropped from the end, so the seam cannot be heard.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] CrossfadeLoop(float[] samples, int channels, int fadeFrames)
     {
         var frames = samples.Length / channels;
@@ -57,6 +65,7 @@ public static class SoundShaping
     }
 
     /// <summary>Short fades at both ends so a one-shot starts and stops without a click.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] SoftenEdges(float[] samples, int channels, int sampleRate, float seconds = 0.003f)
     {
         var frames = samples.Length / channels;

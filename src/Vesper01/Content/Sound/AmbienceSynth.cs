@@ -54,6 +54,7 @@ internal static class AmbienceSynth
         return SoundShaping.Normalize(SoundShaping.CrossfadeLoop(stereo, 2, Frames(k_Crossfade)), 0.55f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Forest()
     {
         var stereo = Buffer(k_ForestSeconds + k_Crossfade, 2);

@@ -65,6 +65,7 @@ internal static class MusicSynth
 
     public static float[] Level() => Render(s_Level);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static float[] Render(Piece piece)
     {
         var beat = 60f / piece.Bpm;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Ostrel.Vesper01;
 
 /// <summary>One cycle of a waveform read with linear interpolation: an oscillator for the price of a table lookup.</summary>
@@ -25,6 +27,7 @@ internal sealed class Wavetable
     public static Wavetable Mellow { get; } = new([1f, 0.42f, 0.22f, 0.13f, 0.085f, 0.055f, 0.038f, 0.026f, 0.018f, 0.012f]);
 
     /// <summary>The value at <paramref name="phase"/> in cycles (any real number; only its fraction counts).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining | MethodImplOptions.AggressiveOptimization)]
     public float At(float phase)
     {
         var x = (phase - MathF.Floor(phase)) * k_Size;
@@ -34,6 +37,7 @@ internal sealed class Wavetable
     }
 
     /// <summary>An oscillator's next value: reads at <paramref name="phase"/> (kept in [0, 1)) and advances it by <paramref name="step"/> cycles.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining | MethodImplOptions.AggressiveOptimization)]
     public float At(ref float phase, float step)
     {
         var x = phase * k_Size;
