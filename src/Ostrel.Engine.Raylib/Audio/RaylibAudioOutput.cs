@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Ostrel.Engine.Audio;
@@ -10,12 +11,14 @@ namespace Ostrel.Engine.Raylib;
 /// The sound card through raylib's audio device: one 48 kHz float stereo stream whose callback, on the
 /// device's thread, renders the mixer for exactly as many frames as the device asks. Mixing there keeps
 /// the sound going through long frames (a scene build, a shader warm-up) that a per-frame fill would
-/// stutter on.
+/// stutter on. A device that asks faster than real time (a null sink that never blocks) gets silence once
+/// it is a second ahead of the clock, so the mix and its recording keep to real time.
 /// </summary>
 public sealed unsafe class RaylibAudioOutput : AudioOutput
 {
     const int k_SampleBits = 32;
     const int k_Channels = 2;
+    const double k_MaxLeadSeconds = 1.0;
 
     // The callback is a plain function pointer: it finds the output here. Only one stream plays at a time.
     static RaylibAudioOutput? s_Playing;
@@ -24,6 +27,8 @@ public sealed unsafe class RaylibAudioOutput : AudioOutput
     AudioMixer? m_Mixer;
     string? m_Fault;
     long m_Callbacks;
+    long m_FramesServed;
+    long m_StartTicks;
     bool m_Disposed;
 
     RaylibAudioOutput(AudioStream stream, int sampleRate)
@@ -68,6 +73,7 @@ public sealed unsafe class RaylibAudioOutput : AudioOutput
         ObjectDisposedException.ThrowIf(m_Disposed, this);
         if (mixer.SampleRate != SampleRate)
             throw new ArgumentException($"the mixer runs at {mixer.SampleRate} Hz, the stream at {SampleRate} Hz", nameof(mixer));
+        m_StartTicks = Clock();
         Volatile.Write(ref m_Mixer, mixer);
         Volatile.Write(ref s_Playing, this);
         RL.SetAudioStreamCallback(m_Stream, &Fill);
@@ -89,7 +95,12 @@ public sealed unsafe class RaylibAudioOutput : AudioOutput
         Interlocked.Increment(ref output.m_Callbacks);
         try
         {
-            mixer.Render(stereo);
+            var elapsed = (Clock() - output.m_StartTicks) / (double)Stopwatch.Frequency;
+            var due = (long)((elapsed + k_MaxLeadSeconds) * output.SampleRate) - output.m_FramesServed;
+            var served = (int)Math.Clamp(due, 0, frames);
+            mixer.Render(stereo[..(served * k_Channels)]);
+            stereo[(served * k_Channels)..].Clear();
+            output.m_FramesServed += served;
         }
         catch (Exception e)
         {
@@ -98,6 +109,11 @@ public sealed unsafe class RaylibAudioOutput : AudioOutput
             Interlocked.CompareExchange(ref output.m_Fault, $"the mix failed on the device's thread: {e.Message}", null);
         }
     }
+
+    // The device's thread paces itself by the host's clock.
+#pragma warning disable RS0030
+    static long Clock() => Stopwatch.GetTimestamp();
+#pragma warning restore RS0030
 
     protected override void Dispose(bool disposing)
     {

@@ -137,7 +137,7 @@ internal static class LevelScene
         var forge = new SceneObject("Forge Sparks", sounds);
         forge.Transform.Position = new Vector3(0f, 1f, 0f);
         var sparks = forge.AddComponent<VisualEffect>();
-        sparks.Material = Glowing(new Color(1f, 0.55f, 0.2f), 12f);
+        sparks.Material = Glowing(new Color(1f, 0.5f, 0.16f), 5f);
         sparks.Spread = 12f;
         sparks.RepeatInterval = new Vector2(3f, 7f);
         var bang = forge.AddComponent<VFXOutputEventSendAudio>();
