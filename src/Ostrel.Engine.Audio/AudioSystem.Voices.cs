@@ -142,9 +142,7 @@ internal sealed partial class AudioSystem
         for (var i = 0; i < m_Pool.Count; i++)
         {
             ref var slot = ref m_Pool[i];
-            if (slot.PlayingId == 0 || slot.Stopping || slot.Owner!.SceneObject != target)
-                continue;
-            if (eventName is not null && slot.Posted!.Definition.Name != eventName && slot.Event!.Definition.Name != eventName)
+            if (slot.Stopping || !Matches(slot, target, eventName))
                 continue;
             edit.Stop(i, fadeSeconds ?? slot.Event!.Definition.FadeOutSeconds);
             slot.Stopping = true;
@@ -162,13 +160,16 @@ internal sealed partial class AudioSystem
         using var edit = m_Mixer.Edit();
         for (var i = 0; i < m_Pool.Count; i++)
         {
-            ref var slot = ref m_Pool[i];
-            if (slot.PlayingId != 0 && edit.IsPlaying(i) && slot.Owner!.SceneObject == target
-                && (eventName is null || slot.Posted!.Definition.Name == eventName || slot.Event!.Definition.Name == eventName))
+            if (edit.IsPlaying(i) && Matches(m_Pool[i], target, eventName))
                 count++;
         }
         return count;
     }
+
+    // A voice of the object, for the event posted or the one it switched to (any event when none is named).
+    static bool Matches(in VoicePool.Slot slot, SceneObject target, string? eventName) =>
+        slot.PlayingId != 0 && slot.Owner!.SceneObject == target
+        && (eventName is null || slot.Posted!.Definition.Name == eventName || slot.Event!.Definition.Name == eventName);
 
     void PlaceVoices()
     {

@@ -26,6 +26,8 @@ public class RaylibAudioOutputTests
             card.Start(mixer);
             Assert.True(SpinWait.SpinUntil(() => mixer.FramesRendered >= card.SampleRate / 5, TimeSpan.FromSeconds(10)), "the device never asked for a fifth of a second");
             Assert.True(card.Callbacks > 0);
+            // A null sink asks without pause; the mix still keeps to real time, a second ahead at most.
+            Assert.False(SpinWait.SpinUntil(() => mixer.FramesRendered > 3L * card.SampleRate, TimeSpan.FromMilliseconds(500)));
             Assert.Null(card.TakeFault());
 
             card.Dispose();
