@@ -70,9 +70,12 @@ internal static class EffectSynth
             var t = i / (float)Rate;
             if (i % 64 == 0)
                 boom.SetLowPass(90f + 200f * MathF.Exp(-t / 0.25f), 0.8f, Rate);
-            var envelope = Math.Min(1f, t / 0.006f) * MathF.Exp(-t / 0.55f);
+            var envelope = Math.Min(1f, t / 0.006f) * MathF.Exp(-t / 0.55f) * Math.Min(1f, (length - i) / (Rate * 0.4f));
             mono[i] += boom.Process(noise.Brown()) * envelope * 2.2f;
         }
+        // The roar of the blast itself, between the crack and the boom.
+        var roar = Biquad.BandPass(650f, 0.5f, Rate);
+        SynthKit.Burst(mono, ref noise, roar, 0.004f, 0.9f, 0.01f, 0.22f);
         // The sub drops in pitch as the blast spreads.
         double phase = 0;
         for (var i = 0; i < Frames(0.9f); i++)
@@ -126,8 +129,10 @@ internal static class EffectSynth
         const float k_Seconds = 1.5f;
         var mono = Buffer(k_Seconds + 0.3f);
         var noise = new Noise(0xC4EE);
-        Span<Biquad> planks = [Biquad.BandPass(380f, 14f, Rate), Biquad.BandPass(820f, 18f, Rate), Biquad.BandPass(1650f, 12f, Rate), Biquad.BandPass(2900f, 8f, Rate)];
-        Span<float> weights = [1f, 0.7f, 0.45f, 0.2f];
+        Span<Biquad> planks = [Biquad.BandPass(380f, 22f, Rate), Biquad.BandPass(820f, 26f, Rate), Biquad.BandPass(1650f, 18f, Rate), Biquad.BandPass(2900f, 10f, Rate)];
+        Span<float> weights = [1f, 0.7f, 0.4f, 0.12f];
+        // Each jolt is a soft knock, not a click: the wood's give rounds it off.
+        var give = Biquad.LowPass(2200f, 0.7f, Rate);
         var phase = 0.0;
         for (var f = 0; f < mono.Length; f++)
         {
@@ -142,7 +147,7 @@ internal static class EffectSynth
                 jolt = 1f;
             }
             var envelope = t < k_Seconds ? MathF.Sin(MathF.PI * MathF.Pow(u, 0.7f)) : 0f;
-            var excitation = (jolt + 0.05f * noise.White()) * envelope;
+            var excitation = give.Process(jolt + 0.012f * noise.White()) * envelope;
             var sum = 0f;
             for (var p = 0; p < planks.Length; p++)
                 sum += planks[p].Process(excitation) * weights[p];
