@@ -171,10 +171,12 @@ internal sealed partial class AudioSystem
         slot.PlayingId != 0 && slot.Owner!.SceneObject == target
         && (eventName is null || slot.Posted!.Definition.Name == eventName || slot.Event!.Definition.Name == eventName);
 
+    // The frame's one batch under the mixer's lock: bus volumes, then every voice where its object is now.
     void PlaceVoices()
     {
         var ears = CurrentEars();
         using var edit = m_Mixer!.Edit();
+        ApplyBusVolumes(edit);
         for (var i = 0; i < m_Pool.Count; i++)
         {
             ref var slot = ref m_Pool[i];

@@ -113,17 +113,30 @@ internal sealed partial class AudioSystem : EngineSystem
 
     void ApplyBusVolumes()
     {
+        if (m_Mixer is null)
+        {
+            UpdateBusGains();
+            return;
+        }
+        using var edit = m_Mixer.Edit();
+        ApplyBusVolumes(edit);
+    }
+
+    void ApplyBusVolumes(AudioMixer.Editor edit)
+    {
+        UpdateBusGains();
+        for (var bus = 0; bus < m_BusGains.Length; bus++)
+            edit.SetBusGain((AudioBus)bus, m_BusGains[bus]);
+    }
+
+    void UpdateBusGains()
+    {
         for (var bus = 0; bus < m_BusParameters.Length; bus++)
         {
             m_BusGains[bus] = m_BusParameters[bus] is { } parameter && m_GlobalValues.TryGetValue(parameter, out var volume)
                 ? GainOfVolume(volume)
                 : 1f;
         }
-        if (m_Mixer is null)
-            return;
-        using var edit = m_Mixer.Edit();
-        for (var bus = 0; bus < m_BusGains.Length; bus++)
-            edit.SetBusGain((AudioBus)bus, m_BusGains[bus]);
     }
 
     // The sound project ------------------------------------------------------------------------------------
@@ -199,7 +212,6 @@ internal sealed partial class AudioSystem : EngineSystem
     {
         if (m_Mixer is null)
             return;
-        ApplyBusVolumes();
         PlaceVoices();
         if (!m_Output!.IsPulling)
             RenderFrameShare();

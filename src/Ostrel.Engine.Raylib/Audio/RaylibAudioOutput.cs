@@ -43,7 +43,10 @@ public sealed unsafe class RaylibAudioOutput : AudioOutput
     /// </summary>
     public static AudioOutput Open(int sampleRate = AudioMixer.DefaultSampleRate)
     {
+        // raylib would print a warning of its own beside ours; the window host keeps its log at warnings.
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
         RL.InitAudioDevice();
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!RL.IsAudioDeviceReady())
         {
             Log.Warning("No audio device could be opened: the game runs silent");
