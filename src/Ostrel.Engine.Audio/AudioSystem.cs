@@ -39,11 +39,7 @@ internal sealed partial class AudioSystem : EngineSystem
 
     public bool IsInitialized => m_Mixer is not null;
 
-    public AudioMixer? Mixer => m_Mixer;
-
     public AudioOutput? Output => m_Output;
-
-    public WavRecorder? Recorder => m_Recorder;
 
     public void Initialize(AudioOutput? output, string? recordingPath)
     {
@@ -146,8 +142,6 @@ internal sealed partial class AudioSystem : EngineSystem
         if (!m_Clips.TryAdd(clip.Name, clip))
             throw new ArgumentException($"sound '{clip.Name}' is already defined");
     }
-
-    public bool HasSound(string name) => m_Clips.ContainsKey(name);
 
     public void DefineEvent(AudioEventDefinition definition)
     {

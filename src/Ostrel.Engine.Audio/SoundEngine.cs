@@ -46,8 +46,6 @@ public static class SoundEngine
 
     public static bool IsEventDefined(string? name) => !string.IsNullOrEmpty(name) && System(create: false) is { } system && system.HasEvent(name);
 
-    public static bool IsSoundDefined(string? name) => !string.IsNullOrEmpty(name) && System(create: false) is { } system && system.HasSound(name);
-
     /// <summary>The bus's volume follows this global parameter, 0 to 100 (squared into a gain); null for full volume.</summary>
     public static void SetBusVolumeParameter(AudioBus bus, string? parameter) => RequireSystem().SetBusParameter(bus, parameter);
 
@@ -151,9 +149,6 @@ public static class SoundEngine
         system.SetProbe(listenerId, probeObjectId);
         return true;
     }
-
-    /// <summary>The mixer, once initialised (benchmarks and diagnostics).</summary>
-    public static AudioMixer? Mixer => System(create: false)?.Mixer;
 
     /// <summary>The output the mix goes to, once initialised.</summary>
     public static AudioOutput? Output => System(create: false)?.Output;

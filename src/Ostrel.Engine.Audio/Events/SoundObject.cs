@@ -10,8 +10,6 @@ internal sealed class SoundObject(SceneObject sceneObject)
 
     public SceneObject SceneObject { get; } = sceneObject;
 
-    public ulong Id => SoundEngine.ObjectIdOf(SceneObject);
-
     /// <summary>World position at the last look; kept when the object is destroyed so its last sounds stay put.</summary>
     public Vector3 Position { get; private set; } = sceneObject.Transform.Position;
 

@@ -21,11 +21,6 @@ public sealed class AudioRing
         m_Mask = m_Samples.Length - 1;
     }
 
-    public int Capacity => m_Samples.Length;
-
-    /// <summary>Samples the reader has not taken yet.</summary>
-    public int Count => (int)(Volatile.Read(ref m_Written) - Volatile.Read(ref m_Read));
-
     /// <summary>Samples that arrived while the ring was full.</summary>
     public long Dropped => Volatile.Read(ref m_Dropped);
 

@@ -13,9 +13,6 @@ public sealed class NullAudioOutput(int sampleRate = AudioMixer.DefaultSampleRat
     /// <summary>Frames received since it started.</summary>
     public long FramesWritten { get; private set; }
 
-    /// <summary>The largest magnitude received (for tests and diagnostics).</summary>
-    public float Peak { get; private set; }
-
     public override void Start(AudioMixer mixer) => ArgumentNullException.ThrowIfNull(mixer);
 
     public override void Write(ReadOnlySpan<float> stereo)
@@ -24,10 +21,8 @@ public sealed class NullAudioOutput(int sampleRate = AudioMixer.DefaultSampleRat
             throw new ArgumentException("the mix must come in whole stereo frames", nameof(stereo));
         foreach (var sample in stereo)
         {
-            var magnitude = MathF.Abs(sample);
-            if (!(magnitude <= 1f))
+            if (!(MathF.Abs(sample) <= 1f))
                 throw new InvalidOperationException($"the mix produced a sample out of range: {sample}");
-            Peak = Math.Max(Peak, magnitude);
         }
         FramesWritten += stereo.Length / 2;
     }

@@ -58,6 +58,8 @@ public sealed class GameSoundTests
         var steps = 0;
         world.RunUntil(() => (steps += SoundEngine.CountPlaying(player, GameSound.Footstep) > 0 ? 1 : 0) > 30, maxFrames: 600);
         Assert.NotNull(SoundEngine.ActiveListener);
+        // Headless, the null device has been handed exactly the run's time of mix.
+        Assert.Equal(Time.FrameCount / 60.0, ((NullAudioOutput)SoundEngine.Output!).FramesWritten / (double)AudioMixer.DefaultSampleRate, 1);
         Assert.Empty(world.Errors);
     }
 }
