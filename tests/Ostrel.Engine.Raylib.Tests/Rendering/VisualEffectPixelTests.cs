@@ -35,6 +35,8 @@ public sealed class VisualEffectPixelTests(ITestOutputHelper output)
         effect.Material = glow;
         effect.PlayOnAwake = false;
         effect.Size = 0.25f;
+        // Short-lived sparks keep the test to a few dozen frames of a window that shares the display.
+        effect.Lifetime = new Vector2(0.3f, 0.4f);
         sparks.SetActive(true);
 
         int Bright()
@@ -57,12 +59,12 @@ public sealed class VisualEffectPixelTests(ITestOutputHelper output)
         host.Run(2);
         Assert.Equal(0, Bright());
         effect.Play();
-        host.Run(8);
+        host.Run(6);
         var lit = Bright();
         host.Save(Path.Combine(AppContext.BaseDirectory, "gpu-sparks.png"));
         output.WriteLine($"bright samples with sparks in flight: {lit}");
         Assert.InRange(lit, 20, k_Width * k_Height / 8);
-        host.Run(100);
+        host.Run(24);
         Assert.Equal(0, Bright());
         Assert.Empty(sink.Errors.Select(e => e.Message));
     }
