@@ -18,4 +18,10 @@ if (args is ["--soak", .. var cycles])
     return;
 }
 
+if (args is ["--sound-report", .. var soundArgs])
+{
+    Vesper01.Bench.Audio.SoundReport.Run(soundArgs);
+    return;
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

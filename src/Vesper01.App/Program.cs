@@ -35,7 +35,7 @@ var errorsBeforeHost = Log.ErrorCount;
 using (EngineHost host = windowed ? new WindowHost(options) : new HeadlessHost(options))
 {
     GameContent.Register();
-    GameSound.StartEngine();
+    GameSound.StartEngine(host is WindowHost ? RaylibAudioOutput.Open() : null, options.RecordAudioPath);
     // Systems draw in the order they are added: the 3D frame first, the canvases on top, the toolkit's panels last.
     host.AddSystem(new RenderSystem(host is WindowHost ? new RaylibGpuDevice() : new NullGpuDevice()));
     var canvases = host.AddSystem(new CanvasSystem());

@@ -34,6 +34,7 @@ public sealed record HostOptions
     // Capture
     public string? ScreenshotPath { get; init; }
     public int ScreenshotFrame { get; init; } = 60;
+    public string? RecordAudioPath { get; init; }
 
     /// <summary>
     /// The largest side of the screen, headless or in a window (8K and square screens fit): a headless device
@@ -43,7 +44,7 @@ public sealed record HostOptions
 
     public const string Usage =
         "options: --help --headless --hidden --no-vsync --frames N --seed N --size WxH --gpu-name NAME --language NAME " +
-        "--prefs FILE --scene NAME --autoplay --cycles N --overlay --screenshot FILE --at-frame N";
+        "--prefs FILE --scene NAME --autoplay --cycles N --overlay --screenshot FILE --at-frame N --record-audio FILE.wav";
 
     /// <summary>
     /// Reads the command line; an unknown flag, a bad value or flags that cannot go together raise
@@ -76,6 +77,7 @@ public sealed record HostOptions
                 "--overlay" => options with { Overlay = true },
                 "--screenshot" => options with { ScreenshotPath = Value() },
                 "--at-frame" => options with { ScreenshotFrame = Number() },
+                "--record-audio" => options with { RecordAudioPath = Value() },
                 _ => throw new ArgumentException($"unknown option: {flag}"),
             };
             atFrameGiven |= flag == "--at-frame";

@@ -5,6 +5,7 @@ using Ostrel.Engine.Audio;
 using Ostrel.Engine.Character;
 using Ostrel.Engine.Rendering;
 using Ostrel.Engine.Timeline;
+using Assets.Vesper01.Scripts.Sound;
 using static Ostrel.Vesper01.LevelKit;
 
 namespace Ostrel.Vesper01;
@@ -27,13 +28,14 @@ internal static class LevelScene
     public static void Build(Scene scene)
     {
         var (player, body, lanternLight, cameraTarget) = BuildPlayer();
-        var camera = BuildCamera(cameraTarget);
+        var camera = BuildCamera(cameraTarget, player.Transform);
         player.GetComponent<ThirdPersonInput>()!.MainCamera = camera.Transform;
         var walker = player.GetComponent<PlayerWalker>()!;
         walker.InputHandler = player.GetComponent<ThirdPersonInput>();
         walker.Body = body;
         BuildShrine();
         BuildGate();
+        BuildSoundscape();
         foreach (var (name, at) in new[] { ("Village Square", new Vector3(-110f, 0f, -120f)), ("Old Bridge", new Vector3(-50f, 0f, -50f)), ("Pond", new Vector3(120f, 0f, 60f)), ("Shrine", Shrine) })
             new SceneObject($"Warp {name}").AddComponent<DebugWarpPoint>().Transform.Position = at;
         var cutscenes = new SceneObject("Cutscenes").Transform;
@@ -54,6 +56,19 @@ internal static class LevelScene
         player.AddComponent<PlayerWalker>().Controller = controller;
         player.AddComponent<InputSettings>();
         player.AddComponent<Animator>();
+        // A kinematic body so the level's triggers (stone underfoot, the creaking bridge) notice the wanderer.
+        player.Layer = PhysicsLayers.Player;
+        player.AddComponent<RigidBody>().IsKinematic = true;
+        var capsule = player.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.45f;
+        capsule.Height = 2.2f;
+        capsule.Center = new Vector3(0f, 1.1f, 0f);
+        var foley = player.AddComponent<PlayerFoley>();
+        foley.Motor = controller;
+        foley.OnFootStepEvent = new AudioEvent(GameSound.Footstep);
+        foley.HorizontalSpeed = new GameParameter(GameSound.HorizontalSpeed);
+        foley.VerticalSpeed = new GameParameter(GameSound.VerticalSpeed);
+        player.AddComponent<StrideCadence>().Controller = controller;
 
         var body = new SceneObject("Body", player.Transform).Transform;
         Prop(PrimitiveType.Capsule, Tinted(0x8C4A3C), "Cloak", body, new(0f, 1f, 0f), new(0.8f, 0.5f, 0.8f));
@@ -61,6 +76,8 @@ internal static class LevelScene
         var lantern = Prop(PrimitiveType.Cube, Tinted(0x2A2530), "Lantern", body, new(-0.55f, 1.1f, 0.3f), new(0.22f, 0.3f, 0.22f)).Transform;
         // Lit once the opening has passed it the flame; the opening keeps it dark until then.
         var lanternLight = new SceneObject("Lantern Light", lantern);
+        GameSound.Emit(lanternLight, GameSound.LanternSwitch, stopOnDisable: false);
+        GameSound.Emit(lanternLight, GameSound.LanternHum);
         Prop(PrimitiveType.Sphere, Glowing(new Color(1f, 0.68f, 0.34f), 6f), "Flame", lanternLight.Transform, Vector3.Zero, new(0.6f)).GetComponent<MeshRenderer>()!.ShadowCasting = ShadowCastingMode.Off;
         PointLight("Glow", lanternLight.Transform, Vector3.Zero, new Color(1f, 0.6f, 0.3f), 6f, 10f);
 
@@ -71,7 +88,7 @@ internal static class LevelScene
         return (player, body, lanternLight, cameraTarget);
     }
 
-    static Camera BuildCamera(Transform target)
+    static Camera BuildCamera(Transform target, Transform player)
     {
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         var camera = cameraObject.AddComponent<Camera>();
@@ -82,7 +99,49 @@ internal static class LevelScene
         var listener = new SceneObject("AudioListener", cameraObject.Transform);
         listener.AddComponent<AudioListener>().Enabled = false;
         listener.AddComponent<SpatialAudioListener>().Enabled = false;
+        // Sounds fade with their distance from the wanderer, not from the camera behind.
+        listener.AddComponent<SoundListenerProbe>().listenerTarget = player;
         return camera;
+    }
+
+    // The valley's beds of sound, stone underfoot in the village and at the shrine, the bridge that creaks as
+    // it is crossed and drops debris behind, and the forge's bursts of sparks.
+    static void BuildSoundscape()
+    {
+        var sounds = new SceneObject("Soundscape").Transform;
+        var ambience = new SceneObject("Ambience", sounds);
+        GameSound.Emit(ambience, GameSound.Wind);
+        GameSound.Emit(ambience, GameSound.Forest);
+
+        foreach (var (name, at, radius) in new[] { ("Village Stones", new Vector3(-110f, 0f, -120f), 22f), ("Shrine Stones", Shrine, 10f), ("Forge Floor", new Vector3(0f, 0f, 4f), 9f) })
+        {
+            var area = new SceneObject(name, sounds);
+            area.Transform.Position = at;
+            var zone = area.AddComponent<SphereCollider>();
+            zone.IsTrigger = true;
+            zone.Radius = radius;
+            area.AddComponent<GroundSurface>().Surface = GroundSurface.Stone;
+        }
+
+        var bridge = new SceneObject("Bridge Creak", sounds);
+        bridge.Transform.SetPositionAndRotation(new Vector3(-35f, 1f, -35f), Rotation.Euler(0f, 45f, 0f));
+        var deck = bridge.AddComponent<BoxCollider>();
+        deck.IsTrigger = true;
+        deck.Size = new Vector3(4f, 3f, 44f);
+        var creak = bridge.AddComponent<SoundEventCollision>();
+        creak.layerMask = 1 << PhysicsLayers.Player;
+        creak.OnTriggerEnterEvent = new AudioEvent(GameSound.BridgeCreak);
+        creak.OnTriggerExitEvent = new AudioEvent(GameSound.Debris);
+        creak.OnExitEventLimit = 1;
+
+        var forge = new SceneObject("Forge Sparks", sounds);
+        forge.Transform.Position = new Vector3(0f, 1f, 0f);
+        var sparks = forge.AddComponent<VisualEffect>();
+        sparks.Material = Glowing(new Color(1f, 0.5f, 0.16f), 5f);
+        sparks.Spread = 12f;
+        sparks.RepeatInterval = new Vector2(3f, 7f);
+        var bang = forge.AddComponent<VFXOutputEventSendAudio>();
+        bang.audioEvent = new AudioEvent(GameSound.Explosion);
     }
 
     static void BuildShrine()

@@ -15,6 +15,7 @@ internal static class EndingTemplate
     public static ObjectTemplate Build() => new(Name, root =>
     {
         var ending = root.AddComponent<Ending>();
+        GameSound.Emit(root, GameSound.TitleMusic);
         ending.FadeOutDelay = k_FadeOutDelay;
         var canvasObject = SceneObject.Create<RectTransform>("Credits Canvas", root.Transform);
         var canvas = Canvas(canvasObject, SystemTemplate.CoverSortingOrder + 100);

@@ -29,6 +29,7 @@ internal static class InGameTemplate
     public static ObjectTemplate Build() => new(Name, root =>
     {
         var inGame = root.AddComponent<InGame>();
+        GameSound.Emit(root, GameSound.LevelMusic);
         var hud = SceneObject.Create<RectTransform>("HUD", root.Transform);
         var canvas = Canvas(hud, sortingOrder: 10);
         var ui = hud.AddComponent<InGameUI>();

@@ -33,6 +33,7 @@ internal static class TitleTemplate
     public static ObjectTemplate Build() => new(Name, root =>
     {
         var title = root.AddComponent<Title>();
+        GameSound.Emit(root, GameSound.TitleMusic);
         BuildBackdrop(root.Transform);
         title.UI = BuildScreen(root.Transform);
     });

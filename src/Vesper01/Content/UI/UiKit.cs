@@ -89,6 +89,7 @@ internal static class UiKit
         var rect = Place(name, parent, anchor, anchor, position, size);
         Image(rect, UISprites.Button, fill, ImageType.Sliced);
         var button = rect.SceneObject.AddComponent<Button>();
+        rect.SceneObject.AddComponent<ControlSound>();
         Label(Stretch("Label", rect), text, fontSize, ink, TextAnchor.MiddleCenter);
         return button;
     }
@@ -98,6 +99,7 @@ internal static class UiKit
         var rect = Place(name, parent, anchor, anchor, position, new Vector2(size));
         Image(rect, UISprites.Circle, Raised.WithAlpha(0.9f));
         var button = rect.SceneObject.AddComponent<Button>();
+        rect.SceneObject.AddComponent<ControlSound>();
         var glyph = Image(Place("Icon", rect, new(0.5f), new(0.5f), Vector2.Zero, new Vector2(size * 0.56f)), icon, Ink, raycast: false);
         glyph.PreserveAspect = true;
         return button;
