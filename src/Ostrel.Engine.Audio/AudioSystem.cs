@@ -1,7 +1,7 @@
 namespace Ostrel.Engine.Audio;
 
 /// <summary>The sound engine's state for the life of one host: initialised or not, and the game parameters.</summary>
-internal sealed class AudioSystem : EngineSystem
+public sealed class AudioSystem : EngineSystem
 {
     readonly Dictionary<string, float> m_GlobalValues = new(StringComparer.Ordinal);
 

@@ -7,9 +7,6 @@ namespace Ostrel.Engine.Audio;
 /// </summary>
 public static class SoundEngine
 {
-    static AudioSystem? s_System;
-    static EngineHost? s_Host;
-
     /// <summary>True once <see cref="Initialize"/> ran on the running host.</summary>
     public static bool IsInitialized => System(create: false)?.IsInitialized ?? false;
 
@@ -52,19 +49,7 @@ public static class SoundEngine
     static AudioSystem RequireSystem() =>
         System(create: true) ?? throw new InvalidOperationException("no engine host is running");
 
-    // Cached per host: the sound engine is asked every frame while flows wait for it.
-    static AudioSystem? System(bool create)
-    {
-        var host = EngineHost.Current;
-        if (host is null)
-            return null;
-        if (s_Host != host)
-        {
-            s_Host = host;
-            s_System = host.GetSystem<AudioSystem>();
-        }
-        if (s_System is null && create)
-            s_System = host.AddSystem(new AudioSystem());
-        return s_System;
-    }
+    // The world's builder adds the audio system; asking for it is a lookup, so nothing is cached across worlds.
+    static AudioSystem? System(bool create) =>
+        create ? EngineHost.Current?.GetRequiredSystem<AudioSystem>() : EngineHost.Current?.GetSystem<AudioSystem>();
 }

@@ -88,7 +88,7 @@ public sealed class Director : Behaviour
             }
         }
         Evaluate();
-        (m_System ??= EngineHost.Current?.GetOrAddSystem<TimelineSystem>())?.Add(this);
+        (m_System ??= EngineHost.Current?.GetRequiredSystem<TimelineSystem>())?.Add(this);
     }
 
     /// <summary>Ends playback and raises <see cref="Stopped"/>; does nothing when not playing.</summary>

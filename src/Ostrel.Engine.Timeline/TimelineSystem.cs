@@ -1,7 +1,7 @@
 namespace Ostrel.Engine.Timeline;
 
 /// <summary>Advances every playing director once per frame at the animation stage, on game time.</summary>
-internal sealed class TimelineSystem : EngineSystem
+public sealed class TimelineSystem : EngineSystem
 {
     readonly List<Director> m_Playing = [];
 

@@ -2,7 +2,6 @@ using Ostrel.Engine;
 using Ostrel.Engine.Raylib;
 using Ostrel.Engine.Raylib.Rendering;
 using Ostrel.Engine.Rendering;
-using Ostrel.Engine.UI;
 using Ostrel.Vesper01;
 
 HostOptions options;
@@ -26,18 +25,15 @@ if (!options.Headless && !windowed)
     Log.Warning("No display: running headless");
 using (EngineHost host = windowed ? new WindowHost(options) : new HeadlessHost(options))
 {
+    GameSystems.AddTo(host, host is WindowHost ? new RaylibGpuDevice() : new NullGpuDevice(), (host as WindowHost)?.CanvasDevice);
     GameContent.Register();
     GameSound.StartEngine();
-    // Systems draw in the order they are added: the 3D frame first, the canvases on top.
-    host.AddSystem(new RenderSystem(host is WindowHost ? new RaylibGpuDevice() : new NullGpuDevice()));
-    var canvases = host.AddSystem(new CanvasSystem());
     if (options.Autoplay)
         host.AddSystem(new AutoplayBot(options.Cycles, AutoplayScreenshots(host, options.ScreenshotPath)));
     SceneManager.LoadScene(options.Scene ?? GameContent.FirstScene);
     int frames;
     if (host is WindowHost window)
     {
-        canvases.Device = window.CanvasDevice;
         // A screenshot run ends with its screenshot unless more frames were asked for.
         frames = window.Run(options.Frames ?? (options.ScreenshotPath is null || options.Autoplay ? int.MaxValue : options.ScreenshotFrame));
     }

@@ -9,7 +9,7 @@ public sealed class LayerTests : IDisposable
     [Fact]
     public void A_body_on_a_layer_that_does_not_meet_the_floor_falls_through_and_the_matrix_is_live()
     {
-        using var host = new HeadlessHost();
+        using var host = PhysicsFixture.Host();
         PhysicsFixture.Floor().Layer = PhysicsLayers.Terrain;
         var debris = PhysicsFixture.Box("Debris", new Vector3(-2, 1, 0));
         debris.SceneObject.Layer = PhysicsLayers.Debris;

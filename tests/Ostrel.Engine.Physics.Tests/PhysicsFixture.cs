@@ -7,6 +7,14 @@ internal static class PhysicsFixture
 {
     public const double Step = Time.FixedDeltaTime;
 
+    /// <summary>A headless world with the physics system, which physics components need.</summary>
+    public static HeadlessHost Host()
+    {
+        var host = new HeadlessHost();
+        host.AddSystem(new PhysicsWorld());
+        return host;
+    }
+
     public static void Steps(this HeadlessHost host, int steps) => host.Run(steps, Step);
 
     public static SceneObject Floor(float top = 0f, float size = 20f)

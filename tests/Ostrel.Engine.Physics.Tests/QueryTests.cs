@@ -18,7 +18,7 @@ public class QueryTests
     [Fact]
     public void Rays_find_the_closest_hit_or_all_hits_in_order_and_skip_triggers_unless_asked()
     {
-        using var host = new HeadlessHost();
+        using var host = PhysicsFixture.Host();
         var (near, trigger, far, _) = Row();
         var origin = new Vector3(0, 1, 0);
 
@@ -41,7 +41,7 @@ public class QueryTests
     [Fact]
     public void Sphere_and_capsule_casts_stop_where_the_shape_first_touches()
     {
-        using var host = new HeadlessHost();
+        using var host = PhysicsFixture.Host();
         var (near, _, _, floor) = Row();
 
         Assert.True(Physics.SphereCast(new Vector3(0, 1, 0), 0.25f, Vector3.UnitX, out var hit));
@@ -64,7 +64,7 @@ public class QueryTests
     [Fact]
     public void Overlaps_report_each_collider_once_within_the_mask()
     {
-        using var host = new HeadlessHost();
+        using var host = PhysicsFixture.Host();
         var (near, trigger, far, floor) = Row();
         var results = new List<Collider>();
 

@@ -8,10 +8,12 @@ namespace Ostrel.Engine;
 public abstract class EngineHost : IDisposable
 {
     readonly List<EngineSystem> m_Systems = [];
+    readonly Dictionary<Type, EngineSystem> m_SystemsByType = [];
     readonly FrameSynchronizationContext m_Context = new();
     readonly SynchronizationContext? m_PreviousContext;
     double m_FixedClock;
     bool? m_PendingPause;
+    bool m_Started;
 
     protected EngineHost(HostOptions options)
     {
@@ -51,16 +53,28 @@ public abstract class EngineHost : IDisposable
     /// <summary>Continuations waiting on the frame context (for tests and diagnostics).</summary>
     internal int PendingContinuations => m_Context.Pending;
 
+    /// <summary>
+    /// Adds a system at the end of the frame order: every stage calls the systems in the order they were added.
+    /// A world has at most one system of each type, and its systems join before its first frame.
+    /// </summary>
     public T AddSystem<T>(T system) where T : EngineSystem
     {
+        ArgumentNullException.ThrowIfNull(system);
+        var type = system.GetType();
+        if (m_Started)
+            throw new InvalidOperationException($"{type.Name} must join the world before its first frame");
+        if (!m_SystemsByType.TryAdd(type, system))
+            throw new InvalidOperationException($"this world already has a {type.Name}");
         m_Systems.Add(system);
         return system;
     }
 
-    public T? GetSystem<T>() where T : EngineSystem => m_Systems.OfType<T>().FirstOrDefault();
+    /// <summary>The system of type T, or null when this world has none.</summary>
+    public T? GetSystem<T>() where T : EngineSystem => m_SystemsByType.GetValueOrDefault(typeof(T)) as T;
 
-    /// <summary>The system of kind T, added on first use; facilities call this from their components.</summary>
-    public T GetOrAddSystem<T>() where T : EngineSystem, new() => GetSystem<T>() ?? AddSystem(new T());
+    /// <summary>The system of type T; a world built without one is an error, never a system added on the spot.</summary>
+    public T GetRequiredSystem<T>() where T : EngineSystem =>
+        GetSystem<T>() ?? throw new InvalidOperationException($"{typeof(T).Name} is not part of this world");
 
     public void RequestQuit() => QuitRequested = true;
 
@@ -77,6 +91,7 @@ public abstract class EngineHost : IDisposable
     public void RunFrame(double realDeltaSeconds)
     {
         ObjectDisposedException.ThrowIf(IsShutDown, this);
+        m_Started = true;
 
         // 1. Time, input, platform events.
         Time.BeginFrame(realDeltaSeconds);

@@ -23,16 +23,17 @@ sealed class GameWorld : IDisposable
         ShaderRegistry.Root = Path.Combine(s_Assets, "Shaders");
         Host = new HeadlessHost(new HostOptions { Language = language });
         Log = new MemoryLogSink();
+        Systems = GameSystems.AddTo(Host, new NullGpuDevice());
         GameContent.Register();
         GameSound.StartEngine();
-        Host.AddSystem(new RenderSystem(new NullGpuDevice()));
-        Host.AddSystem(new CanvasSystem());
         if (autoplayCycles is { } cycles)
             Bot = Host.AddSystem(new AutoplayBot(cycles));
         SceneManager.LoadScene(GameContent.FirstScene);
     }
 
     public HeadlessHost Host { get; }
+
+    public GameSystems Systems { get; }
 
     public MemoryLogSink Log { get; }
 

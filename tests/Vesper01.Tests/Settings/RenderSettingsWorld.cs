@@ -21,8 +21,8 @@ sealed class RenderSettingsWorld : IDisposable
     public RenderSettingsWorld(string? gpuName = null, int screenHeight = 1080, string? preferencesPath = null)
     {
         Resources.Root = s_Presets;
-        m_Host = new HeadlessHost(new HostOptions { GpuName = gpuName, Width = screenHeight * 16 / 9, Height = screenHeight, PreferencesPath = preferencesPath });
-        Pipeline = m_Host.AddSystem(new RenderSystem(new NullGpuDevice())).Asset;
+        m_Host = GameHost.Create(new HostOptions { GpuName = gpuName, Width = screenHeight * 16 / 9, Height = screenHeight, PreferencesPath = preferencesPath });
+        Pipeline = m_Host.GetRequiredSystem<RenderSystem>().Asset;
         Log = new MemoryLogSink();
         SwitchEveryKindOn();
     }
