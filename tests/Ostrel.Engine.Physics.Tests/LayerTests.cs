@@ -2,10 +2,8 @@ using System.Numerics;
 
 namespace Ostrel.Engine.PhysicsTests;
 
-public sealed class LayerTests : IDisposable
+public sealed class LayerTests
 {
-    public void Dispose() => PhysicsLayers.Reset();
-
     [Fact]
     public void A_body_on_a_layer_that_does_not_meet_the_floor_falls_through_and_the_matrix_is_live()
     {
@@ -30,6 +28,7 @@ public sealed class LayerTests : IDisposable
     [Fact]
     public void Names_masks_and_the_matrix()
     {
+        using var host = PhysicsFixture.Host();
         Assert.Equal(0, PhysicsLayers.NameToLayer("Default"));
         Assert.Equal(PhysicsLayers.Player, PhysicsLayers.NameToLayer("Player"));
         Assert.Equal(-1, PhysicsLayers.NameToLayer("Nowhere"));

@@ -33,7 +33,11 @@ public static class PhysicsLayers
     static readonly string[] s_Names = new string[Count];
     static readonly uint[] s_Meets = new uint[Count];
 
-    static PhysicsLayers() => Reset();
+    static PhysicsLayers()
+    {
+        Reset();
+        WorldState.RegisterReset(Reset);
+    }
 
     /// <summary>Bumped whenever the matrix changes, so the world can drop contacts the new matrix forbids.</summary>
     internal static int Version { get; private set; }
@@ -94,8 +98,8 @@ public static class PhysicsLayers
         Version++;
     }
 
-    /// <summary>Back to the built-in names and a matrix in which every layer meets every layer.</summary>
-    public static void Reset()
+    // Each world starts with the built-in names and a matrix in which every layer meets every layer.
+    static void Reset()
     {
         Array.Fill(s_Names, string.Empty);
         s_Names[Default] = "Default";

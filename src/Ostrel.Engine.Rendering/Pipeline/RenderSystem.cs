@@ -22,7 +22,6 @@ public sealed class RenderSystem : EngineSystem
         m_Context = new RenderContext(device);
         GpuResources.Device = device;
         RenderPipelineAsset.Active = asset ?? new RenderPipelineAsset();
-        RenderSettings.Reset();
     }
 
     public IGpuDevice Device { get; }

@@ -18,7 +18,15 @@ public static class VolumeManager
 
     static VolumeStack? s_Stack;
 
+    static VolumeManager() => WorldState.RegisterReset(Reset);
+
     public static VolumeStack CreateStack() => new();
+
+    static void Reset()
+    {
+        s_Volumes.Clear();
+        s_Stack = null;
+    }
 
     internal static void Register(Volume volume) => s_Volumes.Add(volume);
 

@@ -24,18 +24,10 @@ public abstract class EngineHost : IDisposable
         m_PreviousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(m_Context);
 
-        Log.ResetCounts();
-        Time.Reset();
-        Input.Reset();
-        FrameScheduler.Reset();
-        RoutineRunner.Reset();
-        Resources.Reset();
-        SceneManager.Reset();
-        World.Reset();
+        WorldState.Reset();
         RandomSource.Seed(options.Seed);
         Screen.Reset(options.Width, options.Height);
         SystemInfo.Configure(options.GpuName, options.Language);
-        Application.IsFocused = true;
         Preferences.Load(options.PreferencesPath);
     }
 

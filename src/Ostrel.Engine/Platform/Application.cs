@@ -44,6 +44,8 @@ public static class Application
         }
     }
 
+    internal static void Reset() => IsFocused = true;
+
     static void LaunchBrowser(string address)
     {
         ProcessStartInfo start;
