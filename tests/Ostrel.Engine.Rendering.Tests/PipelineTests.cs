@@ -26,11 +26,7 @@ public sealed class PipelineTests : IDisposable
         Primitives.Create(PrimitiveType.Plane, m_Lit, "Ground");
     }
 
-    public void Dispose()
-    {
-        new Bloom().SetForceDisable(false);
-        m_Host.Dispose();
-    }
+    public void Dispose() => m_Host.Dispose();
 
     sealed class Probe(string name, InjectionPoint point, List<string> calls) : RenderPass(name, point)
     {

@@ -67,6 +67,9 @@ public sealed unsafe class RaylibGpuDevice : IGpuDevice
         m_BackWidth = width;
         m_BackHeight = height;
         m_Stats = default;
+        // Each frame sets what it reads: nothing of the last frame's cameras and passes carries over.
+        m_Globals.Clear();
+        m_GlobalKeywords = default;
         if (m_FullScreenVao == 0)
             CreateFullScreenTriangle();
     }

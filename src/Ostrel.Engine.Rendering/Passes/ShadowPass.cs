@@ -24,7 +24,7 @@ internal sealed class ShadowPass() : RenderPass("Main Light Shadows", (Injection
             m_Map = frame.GetHistoryTexture(ShaderIds.ShadowMap, 1, new RenderTextureDescriptor(1, 1, TextureFormat.Depth) { CompareDepth = true }, out m_Redraw);
             return;
         }
-        var resolution = RenderPipelineAsset.Active?.MainLightShadowmapResolution ?? 2048;
+        var resolution = data.MainLightShadowResolution;
         m_Map = frame.GetHistoryTexture(ShaderIds.ShadowMap, 0, new RenderTextureDescriptor(resolution, resolution, TextureFormat.Depth) { CompareDepth = true }, out var recreated);
         // Soft shadows filter the comparison over 2 × 2 texels in the sampler: one tap per pixel.
         var filter = data.MainLight!.Shadows == LightShadows.Soft ? FilterMode.Bilinear : FilterMode.Point;

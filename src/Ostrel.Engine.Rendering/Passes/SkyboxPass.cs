@@ -5,7 +5,7 @@ internal sealed class SkyboxPass() : RenderPass("Skybox", (InjectionPoint)425)
 {
     public override void Execute(RenderContext context, RenderingData data)
     {
-        if (data.Camera.ClearFlags != CameraClearFlags.Skybox || RenderSettings.Skybox is not { } sky || !EngineObject.Exists(sky))
+        if (data.Camera.ClearFlags != CameraClearFlags.Skybox || data.Skybox is not { } sky)
             return;
         var cmd = CommandListPool.Get(Name);
         cmd.BeginSample(Name);

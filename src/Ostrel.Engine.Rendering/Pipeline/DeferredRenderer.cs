@@ -154,12 +154,11 @@ public sealed class DeferredRenderer
             cmd.SetGlobalVector(ShaderIds.MainLightDirection, new Vector4(0f, 1f, 0f, 0f));
             cmd.SetGlobalVector(ShaderIds.MainLightColor, Vector4.Zero);
         }
-        var ambient = RenderSettings.AmbientIntensity;
-        cmd.SetGlobalColor(ShaderIds.AmbientSky, RenderSettings.AmbientSkyColor * ambient);
-        cmd.SetGlobalColor(ShaderIds.AmbientEquator, RenderSettings.AmbientEquatorColor * ambient);
-        cmd.SetGlobalColor(ShaderIds.AmbientGround, RenderSettings.AmbientGroundColor * ambient);
-        cmd.SetGlobalVector(ShaderIds.FogParams, new Vector4(RenderSettings.Fog ? RenderSettings.FogDensity : 0f, 0f, 0f, 0f));
-        cmd.SetGlobalColor(ShaderIds.FogColor, RenderSettings.FogColor);
+        cmd.SetGlobalColor(ShaderIds.AmbientSky, data.AmbientSky);
+        cmd.SetGlobalColor(ShaderIds.AmbientEquator, data.AmbientEquator);
+        cmd.SetGlobalColor(ShaderIds.AmbientGround, data.AmbientGround);
+        cmd.SetGlobalVector(ShaderIds.FogParams, new Vector4(data.FogDensity, 0f, 0f, 0f));
+        cmd.SetGlobalColor(ShaderIds.FogColor, data.FogColor);
 
         var count = Math.Min(data.AdditionalLights.Count, m_LightPositions.Length);
         for (var i = 0; i < count; i++)

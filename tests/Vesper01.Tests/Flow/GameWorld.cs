@@ -7,8 +7,7 @@ namespace Ostrel.Vesper01.Tests;
 
 /// <summary>
 /// A headless run of the real game: its content, shaders and presets from the repository, the null GPU
-/// device, the canvases, the sound engine and optionally the autoplay bot. The effect switches are
-/// process-wide, so every kind is switched back on when the world ends.
+/// device, the canvases, the sound engine and optionally the autoplay bot.
 /// </summary>
 sealed class GameWorld : IDisposable
 {
@@ -50,13 +49,6 @@ sealed class GameWorld : IDisposable
 
     public void Dispose()
     {
-        IForceDisableComponent[] kinds =
-        [
-            new Bloom(), new ScreenSpaceReflections(), new ScreenSpaceLensFlareVolume(), new FastScreenSpaceAmbientOcclusionVolume(),
-            new FastEdgeDetectionAntiAliasingVolume(), new TemporalAAVolume(), new VolumetricFog(),
-        ];
-        foreach (var kind in kinds)
-            kind.SetForceDisable(false);
         Log.Dispose();
         Host.Dispose();
         Resources.Root = m_PreviousResources;

@@ -25,6 +25,9 @@ public sealed class WorldResetTests
             RenderSettings.Sun = sun;
             RenderSettings.Fog = true;
             RenderSettings.AmbientIntensity = 3f;
+            var renderer = first.GetRequiredSystem<RenderSystem>();
+            renderer.Effects.SetForceDisabled(typeof(Bloom), true);
+            renderer.Asset.RenderHeight = 600;
             first.Run(2);
         }
 
@@ -36,5 +39,7 @@ public sealed class WorldResetTests
         Assert.False(VirtualInput.GetButton("Jump"));
         Assert.Equal((true, Vector2.Zero), (MousePositionHandler.ClampToScreen, MousePositionHandler.StickMousePosition));
         Assert.Equal((null, false, 1f), (RenderSettings.Sun, RenderSettings.Fog, RenderSettings.AmbientIntensity));
+        Assert.True(new Bloom { Intensity = new(1f, 0f) }.IsActive());
+        Assert.Null(second.GetRequiredSystem<RenderSystem>().Asset.RenderHeight);
     }
 }

@@ -35,13 +35,13 @@ public sealed class CustomTierTests
         Assert.Equal(4, Preferences.GetInt(RenderSettingsWorld.TierKey));
         Assert.NotSame(low, settings.Config);
         Assert.Equal(lowJson, JsonForm.ToJson(low.configs));
-        Assert.Equal(1f, world.Pipeline.RenderScale);
+        Assert.Equal(1f, world.RenderScale);
         var stored = JsonForm.FromJson<GameRenderSettingsConfig>(Preferences.GetString(RenderSettingsWorld.ConfigKey));
         Assert.Equal((true, Resolution.Extreme, low.Physics.debrisThinning), (stored.screenSpaceReflections.enable, stored.resolution, stored.physics.debrisThinning));
 
         settings.Tier = RenderingTier.Low;
         Assert.Same(low, settings.Config);
-        Assert.NotEqual(1f, world.Pipeline.RenderScale);
+        Assert.NotEqual(1f, world.RenderScale);
         settings.Tier = RenderingTier.Custom;
         Assert.Equal(Resolution.Extreme, settings.Config.Resolution);
         Assert.True(settings.Config.ScreenSpaceReflections.enable);

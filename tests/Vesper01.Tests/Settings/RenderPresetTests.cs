@@ -69,7 +69,7 @@ public sealed class RenderPresetTests
         world.Pipeline.RenderScale = 0.25f;
         settings.Tier = RenderingTier.Low;
         Assert.False(Preferences.HasKey(RenderSettingsWorld.TierKey));
-        Assert.Equal(0.25f, world.Pipeline.RenderScale);
+        Assert.Equal(0.25f, world.RenderScale);
     }
 
     [Fact]

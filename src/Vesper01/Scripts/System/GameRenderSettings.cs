@@ -26,7 +26,6 @@ internal sealed partial class GameRenderSettings : Singleton<GameRenderSettings>
     // The anti-aliasing choice is one value in a preset but two effect kinds in the pipeline.
     [NonSerialized] readonly FastEdgeDetectionAntiAliasingConfig m_FastEdgeDetectionAntiAliasing = new();
     [NonSerialized] readonly TemporalAntiAliasingConfig m_TemporalAntiAliasing = new();
-    [NonSerialized] readonly List<Volume> m_Volumes = [];
     [NonSerialized] RenderingTier m_RenderingTier;
     [NonSerialized] GameRenderSettingsData? m_RenderConfig;
 
@@ -172,7 +171,12 @@ internal sealed partial class GameRenderSettings : Singleton<GameRenderSettings>
 
     bool GetDefaultNativeRenderPassEnabled() => IsAllowNativeRenderPass();
 
-    void SetResolution(Resolution resolution)
+    // The world's renderer holds what the settings set, from boot on: no volume needs to exist yet.
+    static RenderSystem Renderer =>
+        (EngineHost.Current ?? throw new InvalidOperationException("the render settings need a running engine host")).GetRequiredSystem<RenderSystem>();
+
+    // Extreme follows the screen itself; the others are line counts the renderer keeps through resizes.
+    static void SetResolution(Resolution resolution)
     {
         int? height = resolution switch
         {
@@ -180,37 +184,27 @@ internal sealed partial class GameRenderSettings : Singleton<GameRenderSettings>
             Resolution.Medium => 720,
             Resolution.High => 900,
             Resolution.VeryHigh => 1080,
-            Resolution.Extreme => Screen.Height,
             _ => null,
         };
         if (height is { } targetHeight)
             SetResolutionFromHeight(targetHeight);
+        else if (resolution == Resolution.Extreme)
+            SetRenderScale(1f);
     }
 
-    // Never above 1: a target taller than the screen renders at the screen's size.
-    static void SetResolutionFromHeight(int targetHeight) => SetRenderScale(MathF.Min((float)targetHeight / Screen.Height, 1f));
+    // Never above the screen's own lines: the renderer converts the count to a scale of at most 1 each frame.
+    static void SetResolutionFromHeight(int targetHeight) => Renderer.Asset.RenderHeight = targetHeight;
 
-    static void SetRenderScale(float scale)
-    {
-        if (RenderPipelineAsset.Active is { } asset)
-            asset.RenderScale = scale;
-    }
+    static void SetRenderScale(float scale) => Renderer.Asset.RenderScale = scale;
 
-    static void SetUpscalingFilter(UpscalingFilter filter)
-    {
-        if (RenderPipelineAsset.Active is { } asset)
-        {
-            asset.UpscalingFilter = filter == UpscalingFilter.FidelityFXSuperResolution
-                ? UpscalingFilterSelection.FidelityFXSuperResolution
-                : UpscalingFilterSelection.Automatic;
-        }
-    }
+    static void SetUpscalingFilter(UpscalingFilter filter) =>
+        Renderer.Asset.UpscalingFilter = filter == UpscalingFilter.FidelityFXSuperResolution
+            ? UpscalingFilterSelection.FidelityFXSuperResolution
+            : UpscalingFilterSelection.Automatic;
 
     static void SetUseNativeRenderPass(NativeRenderPass renderPass)
     {
-        if (RenderPipelineAsset.Active is not { } asset)
-            return;
-        foreach (var rendererData in asset.RendererDataList)
+        foreach (var rendererData in Renderer.Asset.RendererDataList)
         {
             if (rendererData is DeferredRendererData deferred)
                 deferred.UseNativeRenderPass = renderPass == NativeRenderPass.Enable;
@@ -226,19 +220,12 @@ internal sealed partial class GameRenderSettings : Singleton<GameRenderSettings>
         ChangeSetting<TemporalAAVolume>(m_TemporalAntiAliasing);
     }
 
-    // The switch is one per kind, so the first volume that carries the kind switches it everywhere.
-    void ChangeSetting<TComponent>(VolumeConfig config) where TComponent : VolumeComponent
+    // One switch per kind in every volume, those loaded later too; the record's parameters adjust each camera's
+    // blended component of the kind.
+    static void ChangeSetting<TComponent>(VolumeConfig config) where TComponent : VolumeComponent, IForceDisableComponent
     {
-        VolumeManager.GetActiveVolumes(m_Volumes);
-        foreach (var volume in m_Volumes)
-        {
-            if (volume.SharedProfile is not { } profile || !profile.TryGet<TComponent>(out var component))
-                continue;
-            if (component is IForceDisableComponent switchable)
-                switchable.SetForceDisable(!config.enable);
-            config.ChangeParameters(component);
-            break;
-        }
-        m_Volumes.Clear();
+        var effects = Renderer.Effects;
+        effects.SetForceDisabled(typeof(TComponent), !config.enable);
+        effects.SetAdjustment(typeof(TComponent), config.ChangeParameters);
     }
 }
