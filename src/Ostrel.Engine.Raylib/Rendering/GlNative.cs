@@ -9,11 +9,13 @@ namespace Ostrel.Engine.Raylib.Rendering;
 internal static unsafe class GlNative
 {
     const int k_Texture2D = 0x0DE1;
+    const int k_Renderer = 0x1F01;
 
     static readonly delegate* unmanaged<void> s_Finish;
     static readonly delegate* unmanaged<int, int, int, void> s_TexParameteri;
     static readonly delegate* unmanaged<int, uint, void> s_BindTexture;
     static readonly delegate* unmanaged<int, void> s_DepthFunc;
+    static readonly delegate* unmanaged<int, byte*> s_GetString;
 
     static GlNative()
     {
@@ -28,6 +30,7 @@ internal static unsafe class GlNative
             s_TexParameteri = (delegate* unmanaged<int, int, int, void>)Export(library, "glTexParameteri");
             s_BindTexture = (delegate* unmanaged<int, uint, void>)Export(library, "glBindTexture");
             s_DepthFunc = (delegate* unmanaged<int, void>)Export(library, "glDepthFunc");
+            s_GetString = (delegate* unmanaged<int, byte*>)Export(library, "glGetString");
             break;
         }
         if (!IsAvailable)
@@ -45,6 +48,10 @@ internal static unsafe class GlNative
         if (s_Finish is not null)
             s_Finish();
     }
+
+    /// <summary>The name the driver gives the GPU of the current context (<c>GL_RENDERER</c>), or null.</summary>
+    public static string? RendererName() =>
+        s_GetString is not null && s_GetString(k_Renderer) is var text && text is not null ? Marshal.PtrToStringUTF8((nint)text) : null;
 
     /// <summary>Sets the depth test's comparison (an OpenGL enumerant such as <c>GL_LEQUAL</c>).</summary>
     public static void DepthFunc(int function)

@@ -185,6 +185,13 @@ public abstract class EngineHost : IDisposable
     /// <summary>Reports the drawable size; call from <see cref="PollPlatform"/> when the window changed.</summary>
     protected static void SetScreenSize(int width, int height) => Screen.SetSize(width, height);
 
+    /// <summary>Reports the GPU's name as its driver gives it; a simulated name from the options wins.</summary>
+    protected void ReportGraphicsDevice(string name)
+    {
+        if (Options.GpuName is null && !string.IsNullOrWhiteSpace(name))
+            SystemInfo.GraphicsDeviceName = name.Trim();
+    }
+
     /// <summary>Reports whether the window now covers the whole display.</summary>
     protected static void SetFullScreen(bool fullScreen) => Screen.FullScreen = fullScreen;
 

@@ -26,6 +26,26 @@ public sealed class ApplyRenderSettingsTests
     }
 
     [Fact]
+    public void A_resolution_chosen_in_lines_stays_that_many_lines_through_resizes_and_fullscreen()
+    {
+        using var world = new RenderSettingsWorld(screenHeight: 1080);
+        var settings = RenderSettingsWorld.Start();
+        new SceneObject("Camera").AddComponent<Camera>();
+        settings.Config = new GameRenderSettingsData { Resolution = Resolution.Medium };
+        world.Run(1);
+        world.Resize(2560, 1440, fullScreen: true);
+        world.Run(1);
+        world.Resize(1280, 800);
+        world.Run(1);
+        world.Resize(1280, 600);
+        world.Run(1);
+        Assert.Equal(
+            ["Rendering 1280x720 for a 1920x1080 screen", "Rendering 1280x720 for a 2560x1440 screen",
+                "Rendering 1152x720 for a 1280x800 screen", "Rendering 1280x600 for a 1280x600 screen"],
+            world.Log.Messages(LogLevel.Info).Where(m => m.StartsWith("Rendering ", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void An_unknown_resolution_leaves_the_render_scale_alone()
     {
         using var world = new RenderSettingsWorld();

@@ -15,7 +15,7 @@ sealed class RenderSettingsWorld : IDisposable
     static readonly string s_Presets = FindPresets();
 
     readonly string m_PreviousRoot = Resources.Root;
-    readonly HeadlessHost m_Host;
+    readonly GameHost m_Host;
 
     public RenderSettingsWorld(string? gpuName = null, int screenHeight = 1080, string? preferencesPath = null)
     {
@@ -33,6 +33,8 @@ sealed class RenderSettingsWorld : IDisposable
     public float RenderScale => Pipeline.ScaleFor(Screen.Height);
 
     public void Run(int frames) => m_Host.Run(frames);
+
+    public void Resize(int width, int height, bool fullScreen = false) => m_Host.Resize(width, height, fullScreen);
 
     public MemoryLogSink Log { get; }
 

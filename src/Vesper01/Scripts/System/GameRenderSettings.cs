@@ -44,7 +44,7 @@ internal sealed partial class GameRenderSettings : Singleton<GameRenderSettings>
         }
     }
 
-    /// <summary>The current settings: the shared preset for a preset tier, a private copy for the custom one. Setting applies at once, storing nothing.</summary>
+    /// <summary>The current settings: a private copy of the tier's preset or of the custom settings. Setting applies at once, storing nothing.</summary>
     public GameRenderSettingsData Config
     {
         get => m_RenderConfig ?? throw new InvalidOperationException("the render settings are not initialized");
@@ -84,7 +84,10 @@ internal sealed partial class GameRenderSettings : Singleton<GameRenderSettings>
         UpdateGraphicsSettings();
     }
 
-    /// <summary>The settings of a tier: its preset, the custom settings, or null for any other value.</summary>
+    /// <summary>
+    /// The settings of a tier: its shared preset (to read, not to edit), a private copy of the custom settings (of
+    /// the Medium preset when none are stored), or null for any other value.
+    /// </summary>
     public GameRenderSettingsData? LoadRenderSettings(RenderingTier tier) => tier switch
     {
         RenderingTier.Low => LoadPreset(k_LowConfigPath),
@@ -129,7 +132,8 @@ internal sealed partial class GameRenderSettings : Singleton<GameRenderSettings>
     void SetRenderConfigFromTier(RenderingTier tier)
     {
         var isStoredCustom = false;
-        var data = tier == RenderingTier.Custom ? LoadRenderConfig(out isStoredCustom) : LoadRenderSettings(tier);
+        // A preset is shared by every reader: the current settings, which the device rule and edits change, are a copy.
+        var data = tier == RenderingTier.Custom ? LoadRenderConfig(out isStoredCustom) : LoadRenderSettings(tier)?.Copy();
         if (data is null)
             return;
         // Presets follow the device; the player's own stored settings keep the player's choice.
@@ -143,7 +147,7 @@ internal sealed partial class GameRenderSettings : Singleton<GameRenderSettings>
     GameRenderSettingsData? LoadRenderConfig(out bool isStored)
     {
         isStored = TryReadStoredConfig(out var configs);
-        return isStored ? new GameRenderSettingsData { configs = configs! } : LoadPreset(k_MidiumConfigPath);
+        return isStored ? new GameRenderSettingsData { configs = configs! } : LoadPreset(k_MidiumConfigPath)?.Copy();
     }
 
     // Stored text that is not a whole configuration counts as none stored: the player gets the Medium preset.
