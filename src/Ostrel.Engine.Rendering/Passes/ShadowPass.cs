@@ -9,7 +9,7 @@ namespace Ostrel.Engine.Rendering;
 /// texels with the camera), or a caster's transform, mesh, material or keywords, or which renderers cast.
 /// Without sun shadows a lit 1 × 1 map is published in its place.
 /// </summary>
-internal sealed class ShadowPass() : RenderPass("Main Light Shadows", (InjectionPoint)75)
+internal sealed class ShadowPass() : RenderPass("Main Light Shadows", InjectionPoints.Between(InjectionPoint.BeforeShadows, InjectionPoint.AfterShadows))
 {
     RenderTexture m_Map = null!;
     bool m_Redraw;

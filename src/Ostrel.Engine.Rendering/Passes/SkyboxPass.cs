@@ -1,7 +1,7 @@
 namespace Ostrel.Engine.Rendering;
 
 /// <summary>Draws the skybox material where no geometry is, for cameras that clear to the skybox.</summary>
-internal sealed class SkyboxPass() : RenderPass("Skybox", (InjectionPoint)425)
+internal sealed class SkyboxPass() : RenderPass("Skybox", InjectionPoints.Between(InjectionPoint.BeforeSkybox, InjectionPoint.AfterSkybox))
 {
     public override void Execute(RenderContext context, RenderingData data)
     {

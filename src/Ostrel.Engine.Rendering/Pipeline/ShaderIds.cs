@@ -44,7 +44,8 @@ public static class ShaderIds
     public static readonly int BloomParams = ShaderProperty.ToId("_BloomParams");
     public static readonly int BloomTint = ShaderProperty.ToId("_BloomTint");
     public static readonly int TonemapParams = ShaderProperty.ToId("_TonemapParams");
-    public static readonly int PostTexture = ShaderProperty.ToId("_PostTexture");
+    public static readonly int CameraLdrTexture = ShaderProperty.ToId("_CameraLdrTexture");
+    public static readonly int CameraUpscaledTexture = ShaderProperty.ToId("_CameraUpscaledTexture");
     public static readonly int UpscaleTexture = ShaderProperty.ToId("_UpscaleTexture");
     public static readonly int UpscaleParams = ShaderProperty.ToId("_UpscaleParams");
 }
