@@ -145,8 +145,6 @@ public sealed class DeferredRenderer
 
         var camera = data.Camera;
         cmd.SetViewProjectionMatrices(data.View, data.Projection);
-        cmd.SetGlobalMatrix(ShaderIds.View, data.View);
-        cmd.SetGlobalMatrix(ShaderIds.ViewProjection, data.ViewProjection);
         Matrix4x4.Invert(data.ViewProjection, out var inverse);
         cmd.SetGlobalMatrix(ShaderIds.InverseViewProjection, inverse);
         cmd.SetGlobalMatrix(ShaderIds.PreviousViewProjection, data.PreviousViewProjection);

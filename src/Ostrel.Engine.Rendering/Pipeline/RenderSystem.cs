@@ -124,7 +124,6 @@ public sealed class RenderSystem : EngineSystem
         data.Frustum = Frustum.FromViewProjection(data.NonJitteredViewProjection);
 
         VolumeManager.Update(camera.VolumeStack, (camera.VolumeTrigger ?? camera.Transform).Position, camera.VolumeLayerMask);
-        VolumeManager.Stack = camera.VolumeStack;
         Effects.Adjust(camera.VolumeStack);
         data.Stack = camera.VolumeStack;
         ReadSceneLighting(data);

@@ -15,8 +15,6 @@ public static class ShaderIds
     public static readonly int ShadowMap = ShaderProperty.ToId("_MainLightShadowmapTexture");
     public static readonly int ShadowMatrix = ShaderProperty.ToId("_MainLightWorldToShadow");
     public static readonly int ShadowParams = ShaderProperty.ToId("_MainLightShadowParams");
-    public static readonly int View = ShaderProperty.ToId("_View");
-    public static readonly int ViewProjection = ShaderProperty.ToId("_ViewProjection");
     public static readonly int InverseViewProjection = ShaderProperty.ToId("_InverseViewProjection");
     public static readonly int PreviousViewProjection = ShaderProperty.ToId("_PrevViewProjection");
     public static readonly int CameraPosition = ShaderProperty.ToId("_WorldSpaceCameraPos");
