@@ -4,7 +4,7 @@ namespace Ostrel.Engine.Rendering;
 
 /// <summary>
 /// The pipeline's deferred renderer. Per camera: shadows → G-buffer (albedo and metallic, normal and
-/// smoothness, depth) → deferred lights (sun, tiled lights, then emission) → sky → transparents →
+/// smoothness, depth) → deferred lights (sun, clustered lights, then emission) → sky → transparents →
 /// post-processing passes (bloom, tone mapping into the LDR target, upscale, final blit to the camera's target).
 /// Feature passes run at their injection points between these.
 /// </summary>

@@ -8,10 +8,12 @@ namespace Ostrel.Vesper01;
 
 /// <summary>
 /// Decides how expensive rendering may be. At boot it picks a tier from the GPU (or the stored one), loads
-/// the tier's preset and pushes it into the render pipeline: render scale, upscaling filter, native render
-/// passes and the switch of each post-processing effect kind. Any single edit makes the tier
-/// <see cref="RenderingTier.Custom"/>, whose settings are stored as JSON. Nothing is pushed except by
-/// <see cref="UpdateGraphicsSettings"/>; readers ask <see cref="Tier"/> and <see cref="Config"/> when they need them.
+/// the tier's preset and pushes it into the world's renderer: render resolution in lines, upscaling filter, native
+/// render passes and the switch of each post-processing effect kind. The service itself never changes the tier
+/// on an edit: the options page saves the current settings and sets <see cref="RenderingTier.Custom"/> before its
+/// first single edit, and the custom tier's settings are stored as JSON. Nothing is pushed except by
+/// <see cref="UpdateGraphicsSettings"/>, at boot and on each change; readers ask <see cref="Tier"/> and
+/// <see cref="Config"/> when they need them.
 /// </summary>
 internal sealed partial class GameRenderSettings : Singleton<GameRenderSettings>
 {
