@@ -10,9 +10,9 @@ public sealed class LayerTests
         using var host = PhysicsFixture.Host();
         PhysicsFixture.Floor().Layer = PhysicsLayers.Terrain;
         var debris = PhysicsFixture.Box("Debris", new Vector3(-2, 1, 0));
-        debris.SceneObject.Layer = PhysicsLayers.Debris;
+        debris.SceneObject.Layer = PhysicsFixture.DebrisLayer;
         var prop = PhysicsFixture.Box("Prop", new Vector3(2, 1, 0));
-        PhysicsLayers.SetMeets(PhysicsLayers.Debris, PhysicsLayers.Terrain, false);
+        PhysicsLayers.SetMeets(PhysicsFixture.DebrisLayer, PhysicsLayers.Terrain, false);
 
         host.Steps(60);
 
@@ -30,12 +30,14 @@ public sealed class LayerTests
     {
         using var host = PhysicsFixture.Host();
         Assert.Equal(0, PhysicsLayers.NameToLayer("Default"));
-        Assert.Equal(PhysicsLayers.Player, PhysicsLayers.NameToLayer("Player"));
+        Assert.Equal(-1, PhysicsLayers.NameToLayer("Player")); // the game's to name
+        PhysicsLayers.SetName(PhysicsFixture.PlayerLayer, "Player");
+        Assert.Equal(PhysicsFixture.PlayerLayer, PhysicsLayers.NameToLayer("Player"));
         Assert.Equal(-1, PhysicsLayers.NameToLayer("Nowhere"));
         Assert.Equal(-1, PhysicsLayers.NameToLayer(""));
         PhysicsLayers.SetName(12, "Water");
         Assert.Equal("Water", PhysicsLayers.LayerToName(12));
-        Assert.Equal((1 << PhysicsLayers.Player) | (1 << 12), PhysicsLayers.GetMask("Player", "Water"));
+        Assert.Equal((1 << PhysicsFixture.PlayerLayer) | (1 << 12), PhysicsLayers.GetMask("Player", "Water"));
         Assert.Throws<ArgumentException>(() => PhysicsLayers.GetMask("Nowhere"));
         Assert.Throws<ArgumentException>(() => PhysicsLayers.SetName(13, "Water"));
         Assert.Throws<ArgumentOutOfRangeException>(() => PhysicsLayers.LayerToName(32));

@@ -7,6 +7,10 @@ internal static class PhysicsFixture
 {
     public const double Step = Time.FixedDeltaTime;
 
+    // Layers a game would name for itself.
+    public const int PlayerLayer = 2;
+    public const int DebrisLayer = 3;
+
     /// <summary>A headless world with the physics system, which physics components need.</summary>
     public static HeadlessHost Host()
     {

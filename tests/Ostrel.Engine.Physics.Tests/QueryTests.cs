@@ -10,7 +10,7 @@ public class QueryTests
         var floor = PhysicsFixture.Floor().GetComponent<BoxCollider>()!;
         var near = new SceneObject("Near") { Transform = { Position = new Vector3(2, 1, 0) } }.AddComponent<BoxCollider>();
         var trigger = PhysicsFixture.TriggerBox("Trigger", new Vector3(4, 1, 0), Vector3.One);
-        var farObject = new SceneObject("Far") { Transform = { Position = new Vector3(6, 1, 0) }, Layer = PhysicsLayers.Debris };
+        var farObject = new SceneObject("Far") { Transform = { Position = new Vector3(6, 1, 0) }, Layer = PhysicsFixture.DebrisLayer };
         var far = farObject.AddComponent<BoxCollider>();
         return (near, trigger, far, floor);
     }
@@ -33,7 +33,7 @@ public class QueryTests
         Assert.Equal(2, Physics.RaycastAll(origin, Vector3.UnitX, hits));
         Assert.Equal([near, far], hits.Select(h => h.Collider));
         hits.Clear();
-        Physics.RaycastAll(origin, Vector3.UnitX, hits, includeTriggers: true, layerMask: ~(1 << PhysicsLayers.Debris));
+        Physics.RaycastAll(origin, Vector3.UnitX, hits, includeTriggers: true, layerMask: ~(1 << PhysicsFixture.DebrisLayer));
         Assert.Equal([near, trigger], hits.Select(h => h.Collider));
         Assert.Equal([1.5f, 3.5f], hits.Select(h => MathF.Round(h.Distance, 3)));
     }
@@ -74,7 +74,7 @@ public class QueryTests
         Physics.OverlapBox(new Vector3(4, 1, 0), new Vector3(2.2f, 0.2f, 0.2f), Quaternion.Identity, results, includeTriggers: true);
         Assert.Equal([near, trigger, far], results.OrderBy(c => c.Transform.Position.X));
         results.Clear();
-        Physics.OverlapCapsule(new Vector3(2, 0, 0), new Vector3(6, 0, 0), 0.6f, results, layerMask: ~(1 << PhysicsLayers.Debris));
+        Physics.OverlapCapsule(new Vector3(2, 0, 0), new Vector3(6, 0, 0), 0.6f, results, layerMask: ~(1 << PhysicsFixture.DebrisLayer));
         Assert.Equal([floor, near], results.OrderBy(c => c.Transform.Position.Y));
         Assert.False(Physics.CheckSphere(new Vector3(0, 5, 0), 1f));
     }

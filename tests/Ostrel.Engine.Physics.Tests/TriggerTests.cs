@@ -128,11 +128,11 @@ public class TriggerTests
     {
         using var host = PhysicsFixture.Host();
         var zone = PhysicsFixture.TriggerBox("Zone", Vector3.Zero, new Vector3(4, 4, 4));
-        zone.IncludeLayers = 1 << PhysicsLayers.Player;
-        zone.ExcludeLayers = ~(1 << PhysicsLayers.Player);
+        zone.IncludeLayers = 1 << PhysicsFixture.PlayerLayer;
+        zone.ExcludeLayers = ~(1 << PhysicsFixture.PlayerLayer);
         var log = zone.SceneObject.AddComponent<MomentLog>();
         var player = PhysicsFixture.Box("Player", Vector3.Zero, kinematic: true);
-        player.SceneObject.Layer = PhysicsLayers.Player;
+        player.SceneObject.Layer = PhysicsFixture.PlayerLayer;
         PhysicsFixture.Box("Prop", new Vector3(1, 0, 0), kinematic: true);
 
         host.Steps(1);

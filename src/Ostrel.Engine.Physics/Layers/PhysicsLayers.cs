@@ -2,7 +2,8 @@ namespace Ostrel.Engine;
 
 /// <summary>
 /// The 32 physics layers: names, the collision matrix (which layers meet) and masks (one bit per layer).
-/// Every pair of layers meets until told otherwise. A collider's own include and exclude masks refine the
+/// The engine names the layers it uses itself; a game names its own (2 and 3 are left for it) when it
+/// registers its content. Every pair of layers meets until told otherwise. A collider's own include and exclude masks refine the
 /// matrix for that collider.
 /// </summary>
 public static class PhysicsLayers
@@ -13,11 +14,6 @@ public static class PhysicsLayers
 
     /// <summary>Not hit by the queries' default mask.</summary>
     public const int IgnoreQueries = 1;
-
-    public const int Player = 2;
-
-    /// <summary>Loose pieces of broken props.</summary>
-    public const int Debris = 3;
 
     /// <summary>Detection volumes, for matrices that keep them apart from scenery.</summary>
     public const int Triggers = 4;
@@ -104,8 +100,6 @@ public static class PhysicsLayers
         Array.Fill(s_Names, string.Empty);
         s_Names[Default] = "Default";
         s_Names[IgnoreQueries] = "Ignore Queries";
-        s_Names[Player] = "Player";
-        s_Names[Debris] = "Debris";
         s_Names[Triggers] = "Triggers";
         s_Names[Terrain] = "Terrain";
         Array.Fill(s_Meets, uint.MaxValue);

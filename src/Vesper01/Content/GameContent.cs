@@ -11,6 +11,7 @@ public static class GameContent
     {
         Application.ProductName = GameInfo.Name;
         Application.Version = GameInfo.Version;
+        GameLayers.Register();
         SceneManager.Register(FirstScene, _ => new SceneObject("Boot").AddComponent<Boot>());
         SceneManager.Register(SceneNames.Main, MainScene.Build);
         SceneManager.Register(SceneNames.Art, ArtScene.Build);
