@@ -20,6 +20,9 @@ Log.AddSink(new StandardErrorLogSink());
 using var logFile = OpenLogFile();
 options = options with { PreferencesPath = options.PreferencesPath ?? Preferences.DefaultPath(GameInfo.Name) };
 
+// The window is titled before the game registers its content.
+Application.ProductName = GameInfo.Name;
+Application.Version = GameInfo.Version;
 var windowed = !options.Headless && WindowHost.DisplayAvailable;
 if (!options.Headless && !windowed)
     Log.Warning("No display: running headless");

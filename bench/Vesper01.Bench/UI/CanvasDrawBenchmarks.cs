@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Ostrel.Engine;
 using Ostrel.Engine.Raylib;
 using Ostrel.Engine.UI;
+using Ostrel.Vesper01;
 
 namespace Vesper01.Bench.UI;
 
@@ -61,6 +62,7 @@ public class CanvasDrawBenchmarks
                     break;
                 case 1:
                     var text = rect.SceneObject.AddComponent<Text>();
+                    text.Font = GameFonts.Interface;
                     text.Content = i % 2 == 0 ? $"Option {i}" : $"設定 {i}";
                     text.FontSize = 24;
                     break;
