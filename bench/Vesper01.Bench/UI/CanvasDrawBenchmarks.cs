@@ -68,7 +68,7 @@ public class CanvasDrawBenchmarks
                     break;
                 default:
                     rect.SizeDelta = new Vector2(40f, 40f);
-                    rect.SceneObject.AddComponent<Image>().Sprite = UISprites.IconOptions;
+                    rect.SceneObject.AddComponent<Image>().Sprite = GameIcons.Options;
                     break;
             }
         }
