@@ -13,6 +13,9 @@ internal sealed class FinalBlitPass(PostProcessChain chain) : RenderPass("Final 
         cmd.EndSample(Name);
         context.ExecuteCommandList(cmd);
         CommandListPool.Release(cmd);
-        chain.Pending = false;
+        chain.MoveTo(data.CameraTarget, data);
     }
+
+    // The chain's intermediate images are held until every pass of the camera ran.
+    public override void OnCameraCleanup(CommandList cmd) => chain.ReleaseIntermediates(cmd);
 }

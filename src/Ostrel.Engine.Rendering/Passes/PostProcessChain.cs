@@ -17,6 +17,8 @@ internal sealed class PostProcessChain
 
     public static RenderTargetIdentifier UpscaledTarget => RenderTargetIdentifier.Temporary(ShaderIds.CameraUpscaledTexture);
 
+    readonly List<int> m_Held = new(2);
+
     /// <summary>The camera renders below its final size.</summary>
     public bool Scaled { get; private set; }
 
@@ -36,10 +38,10 @@ internal sealed class PostProcessChain
     public int BloomLevels { get; set; }
 
     /// <summary>Where the image is now; meaningful while <see cref="Pending"/>.</summary>
-    public RenderTargetIdentifier Image { get; set; }
+    public RenderTargetIdentifier Image { get; private set; }
 
     /// <summary>The image is in an intermediate target, still to reach the camera's target.</summary>
-    public bool Pending { get; set; }
+    public bool Pending { get; private set; }
 
     public void Plan(IReadOnlyList<RenderPass> queue, RenderingData data, bool fsrAvailable)
     {
@@ -55,5 +57,28 @@ internal sealed class PostProcessChain
         BloomLevels = 0;
         Image = default;
         Pending = false;
+        m_Held.Clear();
+    }
+
+    /// <summary>Gets an RGBA8 intermediate image that the chain holds until the camera's cleanup.</summary>
+    public RenderTargetIdentifier GetIntermediate(CommandList cmd, int id, int width, int height, FilterMode filter)
+    {
+        cmd.GetTemporaryRT(id, width, height, TextureFormat.RGBA8, 0, filter);
+        m_Held.Add(id);
+        return RenderTargetIdentifier.Temporary(id);
+    }
+
+    /// <summary>The image now is in <paramref name="destination"/>: still on its way unless that is the camera's target.</summary>
+    public void MoveTo(RenderTargetIdentifier destination, RenderingData data)
+    {
+        Image = destination;
+        Pending = destination != data.CameraTarget;
+    }
+
+    public void ReleaseIntermediates(CommandList cmd)
+    {
+        foreach (var id in m_Held)
+            cmd.ReleaseTemporaryRT(id);
+        m_Held.Clear();
     }
 }

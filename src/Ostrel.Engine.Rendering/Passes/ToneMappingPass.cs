@@ -12,8 +12,6 @@ internal sealed class ToneMappingPass(BuiltinShaders shaders, PostProcessChain c
     const int k_CompositePass = 0;
     const int k_CopyPass = 1;
 
-    bool m_HoldsLdr;
-
     public override void Execute(RenderContext context, RenderingData data)
     {
         if (shaders.Get(BuiltinShaders.FinalPost) is not { } final)
@@ -33,22 +31,12 @@ internal sealed class ToneMappingPass(BuiltinShaders shaders, PostProcessChain c
         {
             // Point-sampled unless a bilinear upscale reads it: same-size copies then take each texel exactly.
             var filter = chain.Scaled && data.UpscalingFilter != UpscalingFilterSelection.Point ? FilterMode.Bilinear : FilterMode.Point;
-            cmd.GetTemporaryRT(ShaderIds.CameraLdrTexture, data.Width, data.Height, TextureFormat.RGBA8, 0, filter);
-            destination = PostProcessChain.LdrTarget;
-            m_HoldsLdr = true;
+            destination = chain.GetIntermediate(cmd, ShaderIds.CameraLdrTexture, data.Width, data.Height, filter);
         }
         cmd.Blit(RenderTargetIdentifier.Temporary(ShaderIds.CameraColorTexture), destination, final, post ? k_CompositePass : k_CopyPass);
         cmd.EndSample(Name);
         context.ExecuteCommandList(cmd);
         CommandListPool.Release(cmd);
-        chain.Image = destination;
-        chain.Pending = m_HoldsLdr;
-    }
-
-    public override void OnCameraCleanup(CommandList cmd)
-    {
-        if (m_HoldsLdr)
-            cmd.ReleaseTemporaryRT(ShaderIds.CameraLdrTexture);
-        m_HoldsLdr = false;
+        chain.MoveTo(destination, data);
     }
 }

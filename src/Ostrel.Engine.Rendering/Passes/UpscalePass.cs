@@ -10,21 +10,15 @@ namespace Ostrel.Engine.Rendering;
 /// </summary>
 internal sealed class UpscalePass(BuiltinShaders shaders, PostProcessChain chain) : RenderPass("Upscale", PostProcessChain.UpscalePoint)
 {
-    bool m_HoldsUpscaled;
-
     public override void Execute(RenderContext context, RenderingData data)
     {
         if (!chain.Pending || !chain.Scaled)
             return;
         var cmd = CommandListPool.Get(Name);
         cmd.BeginSample(Name);
-        var destination = data.CameraTarget;
-        if (chain.UpscaledPassesQueued)
-        {
-            cmd.GetTemporaryRT(ShaderIds.CameraUpscaledTexture, data.PixelWidth, data.PixelHeight, TextureFormat.RGBA8, 0, FilterMode.Point);
-            destination = PostProcessChain.UpscaledTarget;
-            m_HoldsUpscaled = true;
-        }
+        var destination = chain.UpscaledPassesQueued
+            ? chain.GetIntermediate(cmd, ShaderIds.CameraUpscaledTexture, data.PixelWidth, data.PixelHeight, FilterMode.Point)
+            : data.CameraTarget;
         if (chain.UsesFsr && shaders.Get(BuiltinShaders.Upscale) is { } upscale)
         {
             cmd.GetTemporaryRT(ShaderIds.UpscaleTexture, data.PixelWidth, data.PixelHeight, TextureFormat.RGBA8);
@@ -42,14 +36,6 @@ internal sealed class UpscalePass(BuiltinShaders shaders, PostProcessChain chain
         cmd.EndSample(Name);
         context.ExecuteCommandList(cmd);
         CommandListPool.Release(cmd);
-        chain.Image = destination;
-        chain.Pending = m_HoldsUpscaled;
-    }
-
-    public override void OnCameraCleanup(CommandList cmd)
-    {
-        if (m_HoldsUpscaled)
-            cmd.ReleaseTemporaryRT(ShaderIds.CameraUpscaledTexture);
-        m_HoldsUpscaled = false;
+        chain.MoveTo(destination, data);
     }
 }

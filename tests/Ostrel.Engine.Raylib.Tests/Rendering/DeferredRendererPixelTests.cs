@@ -59,6 +59,12 @@ public sealed class DeferredRendererPixelTests(ITestOutputHelper output)
             output.WriteLine("skipped: no display");
             return;
         }
+        RenderInWindow(build, name, check);
+    }
+
+    /// <summary>A world that renders <paramref name="build"/>'s scene into the open window, keeps its third frame and checks it.</summary>
+    void RenderInWindow(Func<Camera> build, string name, Action<GpuTestHost, Camera> check)
+    {
         using var sink = new MemoryLogSink();
         {
             using var host = new GpuTestHost(new HostOptions { Width = k_Width, Height = k_Height });
@@ -219,30 +225,26 @@ public sealed class DeferredRendererPixelTests(ITestOutputHelper output)
         }
         Image Draw(LdrPass? feature, string name)
         {
-            using var sink = new MemoryLogSink();
-            using var host = new GpuTestHost(new HostOptions { Width = k_Width, Height = k_Height });
-            var system = host.AddSystem(new RenderSystem(new RaylibGpuDevice()));
-            if (feature is not null)
-                system.Asset.RendererDataList[0].RendererFeatures.Add(feature);
-            BuildScene();
-            var post = new SceneObject("Post").AddComponent<Volume>();
-            post.SharedProfile = new VolumeProfile();
-            post.SharedProfile.Add<Bloom>().Intensity.Override(1f);
-            post.SharedProfile.Add<Tonemapping>().Mode.Override(TonemappingMode.Aces);
-            host.Run(2);
-            host.CaptureNextFrame = true;
-            host.Run(1);
-            var path = Path.Combine(AppContext.BaseDirectory, $"gpu-{name}.png");
-            host.Save(path);
-            output.WriteLine(path);
-            var pixels = new Color[k_Width * k_Height];
-            for (var y = 0; y < k_Height; y++)
+            Color[] pixels = [];
+            RenderInWindow(() =>
             {
-                for (var x = 0; x < k_Width; x++)
-                    pixels[y * k_Width + x] = host.Pixel(x, y);
-            }
-            host.Shutdown();
-            Assert.Empty(sink.Errors.Select(e => e.Message));
+                if (feature is not null)
+                    EngineHost.Current!.GetRequiredSystem<RenderSystem>().Asset.RendererDataList[0].RendererFeatures.Add(feature);
+                var camera = BuildScene();
+                var post = new SceneObject("Post").AddComponent<Volume>();
+                post.SharedProfile = new VolumeProfile();
+                post.SharedProfile.Add<Bloom>().Intensity.Override(1f);
+                post.SharedProfile.Add<Tonemapping>().Mode.Override(TonemappingMode.Aces);
+                return camera;
+            }, name, (host, _) =>
+            {
+                pixels = new Color[k_Width * k_Height];
+                for (var y = 0; y < k_Height; y++)
+                {
+                    for (var x = 0; x < k_Width; x++)
+                        pixels[y * k_Width + x] = host.Pixel(x, y);
+                }
+            });
             return new Image(pixels);
         }
         var direct = Draw(null, "post-direct");
