@@ -17,7 +17,6 @@ public sealed class RenderSystem : EngineSystem
     readonly List<(float Distance, Renderer Renderer)> m_Transparent = [];
 
     RenderPipelineAsset m_Asset;
-    (int Width, int Height, int ScreenWidth, int ScreenHeight) m_LoggedSize;
 
     public RenderSystem(IGpuDevice device, RenderPipelineAsset? asset = null)
     {
@@ -106,8 +105,6 @@ public sealed class RenderSystem : EngineSystem
         data.RenderScale = scale;
         data.Width = Math.Max((int)MathF.Round(data.PixelWidth * scale), 1);
         data.Height = Math.Max((int)MathF.Round(data.PixelHeight * scale), 1);
-        if (camera.TargetTexture is null)
-            LogScreenSize(data);
         data.UpscalingFilter = asset.UpscalingFilter;
         data.FsrSharpness = asset.FsrSharpness;
         data.PostProcessingEnabled = camera.RenderPostProcessing;
@@ -120,6 +117,8 @@ public sealed class RenderSystem : EngineSystem
         data.ViewProjection = view * data.Projection;
         data.NonJitteredViewProjection = view * data.NonJitteredProjection;
         data.FrameData = camera.FrameData;
+        if (camera.TargetTexture is null)
+            LogScreenSize(data);
         data.PreviousViewProjection = data.FrameData.FrameCount == 0 ? data.NonJitteredViewProjection : data.FrameData.PreviousViewProjection;
         data.Frustum = Frustum.FromViewProjection(data.NonJitteredViewProjection);
 
@@ -150,12 +149,13 @@ public sealed class RenderSystem : EngineSystem
         data.Skybox = RenderSettings.Skybox is { } sky && EngineObject.Exists(sky) ? sky : null;
     }
 
-    void LogScreenSize(RenderingData data)
+    // Once per change and camera: what a resize or fullscreen did to the render resolution.
+    static void LogScreenSize(RenderingData data)
     {
         var size = (data.Width, data.Height, data.PixelWidth, data.PixelHeight);
-        if (size == m_LoggedSize)
+        if (size == data.FrameData.LoggedSize)
             return;
-        m_LoggedSize = size;
+        data.FrameData.LoggedSize = size;
         Log.Info($"Rendering {data.Width}x{data.Height} for a {data.PixelWidth}x{data.PixelHeight} screen");
     }
 
