@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Ostrel.Engine.Audio;
 
-internal sealed partial class AudioSystem
+public sealed partial class AudioSystem
 {
     const int k_MaxSwitchDepth = 8;
     const float k_MonoCentreGain = 0.70710677f;
@@ -12,7 +12,7 @@ internal sealed partial class AudioSystem
     readonly record struct Ears(bool Present, Vector3 Position, Quaternion Rotation, Vector3 DistanceOrigin, bool Spatial);
 
     /// <summary>Posts <paramref name="eventName"/> on <paramref name="target"/>; the playing id, or 0 when nothing plays.</summary>
-    public uint Post(string eventName, SceneObject target)
+    internal uint Post(string eventName, SceneObject target)
     {
         if (m_Mixer is null)
         {
@@ -133,7 +133,7 @@ internal sealed partial class AudioSystem
     }
 
     /// <summary>Stops the voices that posts of <paramref name="eventName"/> (or any event, when null) started on the object.</summary>
-    public int Stop(SceneObject target, string? eventName, float? fadeSeconds)
+    internal int Stop(SceneObject target, string? eventName, float? fadeSeconds)
     {
         if (m_Mixer is null)
             return 0;
@@ -152,7 +152,7 @@ internal sealed partial class AudioSystem
     }
 
     /// <summary>Voices playing (or fading out) for posts on the object.</summary>
-    public int CountPlaying(SceneObject target, string? eventName)
+    internal int CountPlaying(SceneObject target, string? eventName)
     {
         if (m_Mixer is null)
             return 0;

@@ -6,7 +6,7 @@ namespace Ostrel.Engine.Audio;
 /// output and recording. Voices are placed and the buses set at the end of every frame, when transforms are
 /// final; with a pushing output that is also when the frame's share of the mix is rendered.
 /// </summary>
-internal sealed partial class AudioSystem : EngineSystem
+public sealed partial class AudioSystem : EngineSystem
 {
     public const int VoiceCount = 48;
     const float k_FullVolume = 100f;
@@ -37,11 +37,11 @@ internal sealed partial class AudioSystem : EngineSystem
     uint m_NextPlayingId;
     int m_Frame;
 
-    public bool IsInitialized => m_Mixer is not null;
+    internal bool IsInitialized => m_Mixer is not null;
 
-    public AudioOutput? Output => m_Output;
+    internal AudioOutput? Output => m_Output;
 
-    public void Initialize(AudioOutput? output, string? recordingPath)
+    internal void Initialize(AudioOutput? output, string? recordingPath)
     {
         if (m_Mixer is not null)
             return;
@@ -70,13 +70,13 @@ internal sealed partial class AudioSystem : EngineSystem
 
     // Parameters ------------------------------------------------------------------------------------------
 
-    public void Define(string name, float defaultValue) => m_GlobalValues.TryAdd(name, defaultValue);
+    internal void Define(string name, float defaultValue) => m_GlobalValues.TryAdd(name, defaultValue);
 
-    public bool IsDefined(string name) => m_GlobalValues.ContainsKey(name);
+    internal bool IsDefined(string name) => m_GlobalValues.ContainsKey(name);
 
-    public bool TryGet(string name, out float value) => m_GlobalValues.TryGetValue(name, out value);
+    internal bool TryGet(string name, out float value) => m_GlobalValues.TryGetValue(name, out value);
 
-    public bool TrySet(string name, float value)
+    internal bool TrySet(string name, float value)
     {
         if (!m_GlobalValues.ContainsKey(name))
             return false;
@@ -84,24 +84,24 @@ internal sealed partial class AudioSystem : EngineSystem
         return true;
     }
 
-    public void SetObjectValue(string name, float value, SceneObject sceneObject) => Register(sceneObject).SetValue(name, value);
+    internal void SetObjectValue(string name, float value, SceneObject sceneObject) => Register(sceneObject).SetValue(name, value);
 
     /// <summary>The object's own value when it has one, else the global value.</summary>
-    public float GetObjectValue(string name, SceneObject sceneObject) =>
+    internal float GetObjectValue(string name, SceneObject sceneObject) =>
         m_Objects.TryGetValue(SoundEngine.ObjectIdOf(sceneObject), out var owner) && owner.TryGetValue(name, out var value)
             ? value
             : m_GlobalValues.GetValueOrDefault(name);
 
-    public void SetBusParameter(AudioBus bus, string? parameter)
+    internal void SetBusParameter(AudioBus bus, string? parameter)
     {
         m_BusParameters[(int)bus] = parameter;
         ApplyBusVolumes();
     }
 
-    public float BusGain(AudioBus bus) => m_BusGains[(int)bus];
+    internal float BusGain(AudioBus bus) => m_BusGains[(int)bus];
 
     /// <summary>Volume 0–100 to linear gain, squared so the slider's middle sounds like the middle.</summary>
-    public static float GainOfVolume(float volume)
+    internal static float GainOfVolume(float volume)
     {
         var v = Math.Clamp(volume / k_FullVolume, 0f, 1f);
         return v * v;
@@ -137,13 +137,13 @@ internal sealed partial class AudioSystem : EngineSystem
 
     // The sound project ------------------------------------------------------------------------------------
 
-    public void DefineSound(SoundClip clip)
+    internal void DefineSound(SoundClip clip)
     {
         if (!m_Clips.TryAdd(clip.Name, clip))
             throw new ArgumentException($"sound '{clip.Name}' is already defined");
     }
 
-    public void DefineEvent(AudioEventDefinition definition)
+    internal void DefineEvent(AudioEventDefinition definition)
     {
         definition.Validate();
         if (m_Events.ContainsKey(definition.Name))
@@ -158,11 +158,11 @@ internal sealed partial class AudioSystem : EngineSystem
         m_Events.Add(definition.Name, new EventState(definition, clips));
     }
 
-    public bool HasEvent(string name) => m_Events.ContainsKey(name);
+    internal bool HasEvent(string name) => m_Events.ContainsKey(name);
 
     // Objects and listeners -------------------------------------------------------------------------------
 
-    public SoundObject Register(SceneObject sceneObject)
+    internal SoundObject Register(SceneObject sceneObject)
     {
         var id = SoundEngine.ObjectIdOf(sceneObject);
         if (!m_Objects.TryGetValue(id, out var owner))
@@ -170,21 +170,21 @@ internal sealed partial class AudioSystem : EngineSystem
         return owner;
     }
 
-    public SceneObject? FindObject(ulong id) => m_Objects.TryGetValue(id, out var owner) && owner.Exists ? owner.SceneObject : null;
+    internal SceneObject? FindObject(ulong id) => m_Objects.TryGetValue(id, out var owner) && owner.Exists ? owner.SceneObject : null;
 
-    public void AddListener(AudioListener listener)
+    internal void AddListener(AudioListener listener)
     {
         m_Listeners.Remove(listener);
         m_Listeners.Add(listener);
         Register(listener.SceneObject);
     }
 
-    public void RemoveListener(AudioListener listener) => m_Listeners.Remove(listener);
+    internal void RemoveListener(AudioListener listener) => m_Listeners.Remove(listener);
 
     /// <summary>The listener enabled last among those still enabled.</summary>
-    public AudioListener? ActiveListener => m_Listeners.Count > 0 ? m_Listeners[^1] : null;
+    internal AudioListener? ActiveListener => m_Listeners.Count > 0 ? m_Listeners[^1] : null;
 
-    public void SetProbe(ulong listenerId, ulong probeId)
+    internal void SetProbe(ulong listenerId, ulong probeId)
     {
         if (probeId == 0)
             m_Probes.Remove(listenerId);
@@ -192,7 +192,7 @@ internal sealed partial class AudioSystem : EngineSystem
             m_Probes[listenerId] = probeId;
     }
 
-    public SceneObject? ProbeOf(ulong listenerId) => m_Probes.TryGetValue(listenerId, out var probe) ? FindObject(probe) : null;
+    internal SceneObject? ProbeOf(ulong listenerId) => m_Probes.TryGetValue(listenerId, out var probe) ? FindObject(probe) : null;
 
     void WarnOnce(string key, string message)
     {

@@ -9,9 +9,6 @@ namespace Ostrel.Engine.Audio;
 /// </summary>
 public static class SoundEngine
 {
-    static AudioSystem? s_System;
-    static EngineHost? s_Host;
-
     /// <summary>True once <see cref="Initialize"/> ran on the running host.</summary>
     public static bool IsInitialized => System(create: false)?.IsInitialized ?? false;
 
@@ -171,19 +168,7 @@ public static class SoundEngine
     static AudioSystem RequireSystem() =>
         System(create: true) ?? throw new InvalidOperationException("no engine host is running");
 
-    // The one way to the running host's sound engine, cached per host: flows ask every frame while they wait for it.
-    static AudioSystem? System(bool create)
-    {
-        var host = EngineHost.Current;
-        if (host is null)
-            return null;
-        if (s_Host != host)
-        {
-            s_Host = host;
-            s_System = host.GetSystem<AudioSystem>();
-        }
-        if (s_System is null && create)
-            s_System = host.GetOrAddSystem<AudioSystem>();
-        return s_System;
-    }
+    // The world's builder adds the audio system; asking for it is a lookup, so nothing is cached across worlds.
+    static AudioSystem? System(bool create) =>
+        create ? EngineHost.Current?.GetRequiredSystem<AudioSystem>() : EngineHost.Current?.GetSystem<AudioSystem>();
 }

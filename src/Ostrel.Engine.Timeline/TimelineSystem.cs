@@ -6,14 +6,19 @@ namespace Ostrel.Engine.Timeline;
 /// Advances every playing director once per frame. It runs as the animation system's sequencer, so
 /// directors evaluate in the animation stage before the animators (see <c>AnimationSystem</c>).
 /// </summary>
-internal sealed class TimelineSystem : EngineSystem, IAnimationSequencer
+public sealed class TimelineSystem : EngineSystem, IAnimationSequencer
 {
     readonly List<Director> m_Playing = [];
 
-    public TimelineSystem() => AnimationSystem.Current?.AddSequencer(this);
+    /// <summary>Directors evaluate in <paramref name="animation"/>'s stage, before its animators.</summary>
+    public TimelineSystem(AnimationSystem animation)
+    {
+        ArgumentNullException.ThrowIfNull(animation);
+        animation.AddSequencer(this);
+    }
 
-    /// <summary>The host's timeline system, added on first use: the one way in to it.</summary>
-    public static TimelineSystem? Current => EngineHost.Current?.GetOrAddSystem<TimelineSystem>();
+    /// <summary>The running world's timeline system: the one way in to it.</summary>
+    public static TimelineSystem? Current => EngineHost.Current?.GetRequiredSystem<TimelineSystem>();
 
     public int PlayingCount => m_Playing.Count;
 

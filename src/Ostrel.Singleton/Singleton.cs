@@ -12,6 +12,8 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>
 {
     static T? s_Instance;
 
+    static Singleton() => WorldState.RegisterReset(static () => s_Instance = null);
+
     /// <summary>The registered live instance, or null. Never creates one.</summary>
     public static T? I => Exists(s_Instance) ? s_Instance : null;
 

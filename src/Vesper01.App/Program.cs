@@ -2,7 +2,6 @@ using Ostrel.Engine;
 using Ostrel.Engine.Raylib;
 using Ostrel.Engine.Raylib.Rendering;
 using Ostrel.Engine.Rendering;
-using Ostrel.Engine.UI;
 using Ostrel.Engine.UIToolkit;
 using Ostrel.Vesper01;
 
@@ -29,26 +28,26 @@ Log.AddSink(new StandardErrorLogSink());
 using var logFile = OpenLogFile();
 options = options with { PreferencesPath = options.PreferencesPath ?? Preferences.DefaultPath(GameInfo.Name) };
 
+// The window is titled before the game registers its content.
+Application.ProductName = GameInfo.Name;
+Application.Version = GameInfo.Version;
 var windowed = !options.Headless && CanOpenWindow();
 // A host starts its error count afresh; what went wrong before it (no native library) still fails the run.
 var errorsBeforeHost = Log.ErrorCount;
 using (EngineHost host = windowed ? new WindowHost(options) : new HeadlessHost(options))
 {
+    var window = host as WindowHost;
+    GameSystems.AddTo(host, window is not null ? new RaylibGpuDevice() : new NullGpuDevice(), window?.CanvasDevice,
+        window is not null ? new RaylibPanelDevice(window.CanvasDevice.Fonts) : null);
     GameContent.Register();
     GameSound.StartEngine(host is WindowHost ? RaylibAudioOutput.Open() : null, options.RecordAudioPath);
-    // Systems draw in the order they are added: the 3D frame first, the canvases on top, the toolkit's panels last.
-    host.AddSystem(new RenderSystem(host is WindowHost ? new RaylibGpuDevice() : new NullGpuDevice()));
-    var canvases = host.AddSystem(new CanvasSystem());
-    var panels = PanelSystem.Current!;
     DeveloperOverlay.Install(options.Overlay);
     if (options.Autoplay)
         host.AddSystem(new AutoplayBot(options.Cycles, AutoplayScreenshots(host, options.ScreenshotPath)));
     SceneManager.LoadScene(options.Scene ?? GameContent.FirstScene);
     int frames;
-    if (host is WindowHost window)
+    if (window is not null)
     {
-        canvases.Device = window.CanvasDevice;
-        panels.Device = new RaylibPanelDevice(window.CanvasDevice.Fonts);
         // A screenshot run ends with its screenshot unless more frames were asked for.
         frames = window.Run(options.Frames ?? (options.ScreenshotPath is null || options.Autoplay ? int.MaxValue : options.ScreenshotFrame));
     }

@@ -4,7 +4,14 @@ namespace Ostrel.Engine.Animation.Tests;
 
 public sealed class AnimationClipTests : IDisposable
 {
-    readonly HeadlessHost m_Host = new();
+    readonly HeadlessHost m_Host = WorldWithAnimation();
+
+    static HeadlessHost WorldWithAnimation()
+    {
+        var host = new HeadlessHost();
+        host.AddSystem(new AnimationSystem());
+        return host;
+    }
 
     public void Dispose() => m_Host.Dispose();
 

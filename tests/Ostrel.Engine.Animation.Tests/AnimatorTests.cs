@@ -6,7 +6,14 @@ public sealed class AnimatorTests : IDisposable
 {
     const double k_Frame = 0.1;
 
-    readonly HeadlessHost m_Host = new();
+    readonly HeadlessHost m_Host = WorldWithAnimation();
+
+    static HeadlessHost WorldWithAnimation()
+    {
+        var host = new HeadlessHost();
+        host.AddSystem(new AnimationSystem());
+        return host;
+    }
     readonly SceneObject m_Character = Clips.Character();
 
     public AnimatorTests() => MomentLog.Seen.Clear();

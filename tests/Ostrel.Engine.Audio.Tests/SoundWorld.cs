@@ -14,6 +14,7 @@ sealed class SoundWorld : IDisposable
     public SoundWorld(Action? defineProject = null, string? recordingPath = null)
     {
         Host = new HeadlessHost();
+        Host.AddSystem(new AudioSystem());
         Log = new MemoryLogSink();
         SoundEngine.DefineSound(new SoundClip("steady", Enumerable.Repeat(Level, 4800).ToArray(), 1, AudioMixer.DefaultSampleRate));
         SoundEngine.DefineSound(new SoundClip("long", Enumerable.Repeat(Level, 48000).ToArray(), 1, AudioMixer.DefaultSampleRate));

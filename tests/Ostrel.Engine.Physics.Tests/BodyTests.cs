@@ -7,7 +7,7 @@ public class BodyTests
     [Fact]
     public void Density_sets_the_mass_from_the_solid_colliders_volume_and_keeps_it()
     {
-        using var host = new HeadlessHost();
+        using var host = PhysicsFixture.Host();
         var body = PhysicsFixture.Box("Box", Vector3.Zero, new Vector3(2, 1, 0.5f));
         var sensor = new SceneObject("Sensor", body.Transform).AddComponent<SphereCollider>();
         sensor.IsTrigger = true;
@@ -25,7 +25,7 @@ public class BodyTests
     [Fact]
     public void The_centre_of_mass_follows_the_colliders_until_set()
     {
-        using var host = new HeadlessHost();
+        using var host = PhysicsFixture.Host();
         var root = new SceneObject("Root");
         root.Transform.Position = new Vector3(10, 0, 0);
         var body = root.AddComponent<RigidBody>();
@@ -49,7 +49,7 @@ public class BodyTests
     [Fact]
     public void A_resting_body_falls_asleep_and_wakes_when_asked_or_hit()
     {
-        using var host = new HeadlessHost();
+        using var host = PhysicsFixture.Host();
         PhysicsFixture.Floor();
         var box = PhysicsFixture.Box("Box", new Vector3(0, 0.5f, 0));
         var steps = host.RunUntil(() => box.IsSleeping, 500, PhysicsFixture.Step);
@@ -70,7 +70,7 @@ public class BodyTests
     [Fact]
     public void A_higher_sleep_threshold_sends_a_slowly_moving_body_to_sleep()
     {
-        using var host = new HeadlessHost();
+        using var host = PhysicsFixture.Host();
         var drifting = PhysicsFixture.Ball("Drifting", Vector3.Zero);
         drifting.UseGravity = false;
         drifting.Drag = 0f;
@@ -86,7 +86,7 @@ public class BodyTests
     [Fact]
     public void Transforms_and_bodies_follow_each_other()
     {
-        using var host = new HeadlessHost();
+        using var host = PhysicsFixture.Host();
         var parent = new SceneObject("Parent");
         parent.Transform.Position = new Vector3(0, 0, 5);
         var falling = new SceneObject("Falling", parent.Transform);
@@ -118,7 +118,7 @@ public class BodyTests
     [Fact]
     public void Disabling_a_body_leaves_its_colliders_static_and_enabling_it_takes_them_back()
     {
-        using var host = new HeadlessHost();
+        using var host = PhysicsFixture.Host();
         var box = PhysicsFixture.Box("Box", new Vector3(0, 5, 0));
         var collider = box.GetComponent<BoxCollider>()!;
         host.Steps(5);
@@ -140,7 +140,7 @@ public class BodyTests
     [Fact]
     public void A_kinematic_body_moved_with_move_position_arrives_and_pushes_what_is_in_its_way()
     {
-        using var host = new HeadlessHost();
+        using var host = PhysicsFixture.Host();
         PhysicsFixture.Floor();
         var pusher = PhysicsFixture.Box("Pusher", new Vector3(-3, 0.5f, 0), kinematic: true);
         var crate = PhysicsFixture.Box("Crate", new Vector3(0, 0.5f, 0));
@@ -164,7 +164,7 @@ public class BodyTests
     public void A_body_carrying_triangles_takes_its_mass_properties_from_its_solid_colliders()
     {
         using var log = new MemoryLogSink();
-        using var host = new HeadlessHost();
+        using var host = PhysicsFixture.Host();
         PhysicsFixture.Floor();
         var body = PhysicsFixture.Box("Cart", new Vector3(0, 2, 0), new Vector3(2, 1, 1));
         body.Mass = 3f;

@@ -7,7 +7,7 @@ public class ContactTests
     [Fact]
     public void A_landing_body_begins_once_touches_while_awake_and_ends_when_lifted()
     {
-        using var host = new HeadlessHost();
+        using var host = PhysicsFixture.Host();
         var floor = PhysicsFixture.Floor();
         var floorLog = floor.AddComponent<MomentLog>();
         var box = PhysicsFixture.Box("Box", new Vector3(0, 1.5f, 0));
@@ -41,7 +41,7 @@ public class ContactTests
     [Fact]
     public void Destroying_a_body_in_contact_ends_the_contact_for_the_other_side_at_once()
     {
-        using var host = new HeadlessHost();
+        using var host = PhysicsFixture.Host();
         var floor = PhysicsFixture.Floor();
         var floorLog = floor.AddComponent<MomentLog>();
         var box = PhysicsFixture.Box("Box", new Vector3(0, 0.5f, 0));
@@ -58,7 +58,7 @@ public class ContactTests
     [Fact]
     public void A_sleeping_stack_stays_in_contact_without_touch_moments()
     {
-        using var host = new HeadlessHost();
+        using var host = PhysicsFixture.Host();
         PhysicsFixture.Floor();
         var box = PhysicsFixture.Box("Box", new Vector3(0, 0.5f, 0));
         var log = box.SceneObject.AddComponent<MomentLog>();

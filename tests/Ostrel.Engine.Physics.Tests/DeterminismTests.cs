@@ -6,7 +6,7 @@ public class DeterminismTests
 {
     static Vector3[] Run()
     {
-        using var host = new HeadlessHost();
+        using var host = PhysicsFixture.Host();
         PhysicsFixture.Floor();
         var bodies = new List<RigidBody>();
         for (var level = 0; level < 6; level++)

@@ -21,7 +21,7 @@ public class ForceTests
     [InlineData(ForceMode.VelocityChange, 10f)]
     public void Each_force_mode_changes_the_velocity_within_the_next_step(ForceMode mode, float expected)
     {
-        using var host = new HeadlessHost();
+        using var host = PhysicsFixture.Host();
         var ball = FloatingBall(Vector3.Zero);
 
         ball.AddForce(new Vector3(10, 0, 0), mode);
@@ -35,7 +35,7 @@ public class ForceTests
     [Fact]
     public void An_explosion_pushes_away_from_the_centre_lowered_by_the_upward_modifier_and_falls_off_with_distance()
     {
-        using var host = new HeadlessHost();
+        using var host = PhysicsFixture.Host();
         var near = FloatingBall(new Vector3(2, 0, 0));
         var far = FloatingBall(new Vector3(0, 0, 6));
         var outside = FloatingBall(new Vector3(-11, 0, 0));
@@ -59,7 +59,7 @@ public class ForceTests
     [Fact]
     public void A_zero_radius_explosion_gives_full_force_at_any_distance_and_forces_skip_kinematic_bodies()
     {
-        using var host = new HeadlessHost();
+        using var host = PhysicsFixture.Host();
         var distant = FloatingBall(new Vector3(0, 0, 500));
         var frozen = FloatingBall(new Vector3(0, 0, 2));
         frozen.IsKinematic = true;

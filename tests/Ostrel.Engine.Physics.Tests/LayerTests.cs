@@ -2,19 +2,17 @@ using System.Numerics;
 
 namespace Ostrel.Engine.PhysicsTests;
 
-public sealed class LayerTests : IDisposable
+public sealed class LayerTests
 {
-    public void Dispose() => PhysicsLayers.Reset();
-
     [Fact]
     public void A_body_on_a_layer_that_does_not_meet_the_floor_falls_through_and_the_matrix_is_live()
     {
-        using var host = new HeadlessHost();
+        using var host = PhysicsFixture.Host();
         PhysicsFixture.Floor().Layer = PhysicsLayers.Terrain;
         var debris = PhysicsFixture.Box("Debris", new Vector3(-2, 1, 0));
-        debris.SceneObject.Layer = PhysicsLayers.Debris;
+        debris.SceneObject.Layer = PhysicsFixture.DebrisLayer;
         var prop = PhysicsFixture.Box("Prop", new Vector3(2, 1, 0));
-        PhysicsLayers.SetMeets(PhysicsLayers.Debris, PhysicsLayers.Terrain, false);
+        PhysicsLayers.SetMeets(PhysicsFixture.DebrisLayer, PhysicsLayers.Terrain, false);
 
         host.Steps(60);
 
@@ -30,13 +28,16 @@ public sealed class LayerTests : IDisposable
     [Fact]
     public void Names_masks_and_the_matrix()
     {
+        using var host = PhysicsFixture.Host();
         Assert.Equal(0, PhysicsLayers.NameToLayer("Default"));
-        Assert.Equal(PhysicsLayers.Player, PhysicsLayers.NameToLayer("Player"));
+        Assert.Equal(-1, PhysicsLayers.NameToLayer("Player")); // the game's to name
+        PhysicsLayers.SetName(PhysicsFixture.PlayerLayer, "Player");
+        Assert.Equal(PhysicsFixture.PlayerLayer, PhysicsLayers.NameToLayer("Player"));
         Assert.Equal(-1, PhysicsLayers.NameToLayer("Nowhere"));
         Assert.Equal(-1, PhysicsLayers.NameToLayer(""));
         PhysicsLayers.SetName(12, "Water");
         Assert.Equal("Water", PhysicsLayers.LayerToName(12));
-        Assert.Equal((1 << PhysicsLayers.Player) | (1 << 12), PhysicsLayers.GetMask("Player", "Water"));
+        Assert.Equal((1 << PhysicsFixture.PlayerLayer) | (1 << 12), PhysicsLayers.GetMask("Player", "Water"));
         Assert.Throws<ArgumentException>(() => PhysicsLayers.GetMask("Nowhere"));
         Assert.Throws<ArgumentException>(() => PhysicsLayers.SetName(13, "Water"));
         Assert.Throws<ArgumentOutOfRangeException>(() => PhysicsLayers.LayerToName(32));

@@ -7,6 +7,18 @@ internal static class PhysicsFixture
 {
     public const double Step = Time.FixedDeltaTime;
 
+    // Layers a game would name for itself.
+    public const int PlayerLayer = 2;
+    public const int DebrisLayer = 3;
+
+    /// <summary>A headless world with the physics system, which physics components need.</summary>
+    public static HeadlessHost Host()
+    {
+        var host = new HeadlessHost();
+        host.AddSystem(new PhysicsWorld());
+        return host;
+    }
+
     public static void Steps(this HeadlessHost host, int steps) => host.Run(steps, Step);
 
     public static SceneObject Floor(float top = 0f, float size = 20f)

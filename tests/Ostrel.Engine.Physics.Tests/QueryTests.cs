@@ -10,7 +10,7 @@ public class QueryTests
         var floor = PhysicsFixture.Floor().GetComponent<BoxCollider>()!;
         var near = new SceneObject("Near") { Transform = { Position = new Vector3(2, 1, 0) } }.AddComponent<BoxCollider>();
         var trigger = PhysicsFixture.TriggerBox("Trigger", new Vector3(4, 1, 0), Vector3.One);
-        var farObject = new SceneObject("Far") { Transform = { Position = new Vector3(6, 1, 0) }, Layer = PhysicsLayers.Debris };
+        var farObject = new SceneObject("Far") { Transform = { Position = new Vector3(6, 1, 0) }, Layer = PhysicsFixture.DebrisLayer };
         var far = farObject.AddComponent<BoxCollider>();
         return (near, trigger, far, floor);
     }
@@ -18,7 +18,7 @@ public class QueryTests
     [Fact]
     public void Rays_find_the_closest_hit_or_all_hits_in_order_and_skip_triggers_unless_asked()
     {
-        using var host = new HeadlessHost();
+        using var host = PhysicsFixture.Host();
         var (near, trigger, far, _) = Row();
         var origin = new Vector3(0, 1, 0);
 
@@ -33,7 +33,7 @@ public class QueryTests
         Assert.Equal(2, Physics.RaycastAll(origin, Vector3.UnitX, hits));
         Assert.Equal([near, far], hits.Select(h => h.Collider));
         hits.Clear();
-        Physics.RaycastAll(origin, Vector3.UnitX, hits, includeTriggers: true, layerMask: ~(1 << PhysicsLayers.Debris));
+        Physics.RaycastAll(origin, Vector3.UnitX, hits, includeTriggers: true, layerMask: ~(1 << PhysicsFixture.DebrisLayer));
         Assert.Equal([near, trigger], hits.Select(h => h.Collider));
         Assert.Equal([1.5f, 3.5f], hits.Select(h => MathF.Round(h.Distance, 3)));
     }
@@ -41,7 +41,7 @@ public class QueryTests
     [Fact]
     public void Sphere_and_capsule_casts_stop_where_the_shape_first_touches()
     {
-        using var host = new HeadlessHost();
+        using var host = PhysicsFixture.Host();
         var (near, _, _, floor) = Row();
 
         Assert.True(Physics.SphereCast(new Vector3(0, 1, 0), 0.25f, Vector3.UnitX, out var hit));
@@ -64,7 +64,7 @@ public class QueryTests
     [Fact]
     public void Overlaps_report_each_collider_once_within_the_mask()
     {
-        using var host = new HeadlessHost();
+        using var host = PhysicsFixture.Host();
         var (near, trigger, far, floor) = Row();
         var results = new List<Collider>();
 
@@ -74,7 +74,7 @@ public class QueryTests
         Physics.OverlapBox(new Vector3(4, 1, 0), new Vector3(2.2f, 0.2f, 0.2f), Quaternion.Identity, results, includeTriggers: true);
         Assert.Equal([near, trigger, far], results.OrderBy(c => c.Transform.Position.X));
         results.Clear();
-        Physics.OverlapCapsule(new Vector3(2, 0, 0), new Vector3(6, 0, 0), 0.6f, results, layerMask: ~(1 << PhysicsLayers.Debris));
+        Physics.OverlapCapsule(new Vector3(2, 0, 0), new Vector3(6, 0, 0), 0.6f, results, layerMask: ~(1 << PhysicsFixture.DebrisLayer));
         Assert.Equal([floor, near], results.OrderBy(c => c.Transform.Position.Y));
         Assert.False(Physics.CheckSphere(new Vector3(0, 5, 0), 1f));
     }

@@ -13,7 +13,7 @@ public class ShapeOverlapTests
     [InlineData("sphere", "sphere")]
     public void Quick_tests_agree_with_the_general_one(string kindA, string kindB)
     {
-        using var host = new HeadlessHost();
+        using var host = PhysicsFixture.Host();
         var a = Make(kindA, new Vector3(1.5f, 0.6f, 0.9f));
         var b = Make(kindB, new Vector3(0.4f, 1.2f, 0.7f));
         var random = new Random(7);

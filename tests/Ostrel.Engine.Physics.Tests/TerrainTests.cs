@@ -21,7 +21,7 @@ public class TerrainTests
     [Fact]
     public void Rays_land_on_the_surface_the_grid_describes_and_the_underside_lets_them_through()
     {
-        using var host = new HeadlessHost();
+        using var host = PhysicsFixture.Host();
         var terrain = Slope();
 
         foreach (var (x, z) in new[] { (0.3f, 0.2f), (-3.5f, 2.9f), (3.9f, -3.1f), (1.5f, 1.5f) })
@@ -38,7 +38,7 @@ public class TerrainTests
     [Fact]
     public void A_ball_rolls_down_the_slope_and_a_mesh_collider_holds_a_box()
     {
-        using var host = new HeadlessHost();
+        using var host = PhysicsFixture.Host();
         Slope();
         var ball = PhysicsFixture.Ball("Ball", new Vector3(2, 3, 0), 0.3f);
         var ledge = new SceneObject("Ledge") { Transform = { Position = new Vector3(20, 0, 0) } }.AddComponent<MeshCollider>();

@@ -7,7 +7,7 @@ public class TriggerTests
     [Fact]
     public void A_falling_body_enters_stays_and_exits_once_each_and_both_sides_hear_it()
     {
-        using var host = new HeadlessHost();
+        using var host = PhysicsFixture.Host();
         var zone = PhysicsFixture.TriggerBox("Zone", new Vector3(0, 5, 0), new Vector3(4, 1, 4));
         var zoneLog = zone.SceneObject.AddComponent<MomentLog>();
         var ball = PhysicsFixture.Ball("Ball", new Vector3(0, 7, 0), 0.25f);
@@ -28,7 +28,7 @@ public class TriggerTests
     [Fact]
     public void A_kinematic_body_moved_by_its_transform_is_detected_on_the_steps_it_is_inside()
     {
-        using var host = new HeadlessHost();
+        using var host = PhysicsFixture.Host();
         var zone = PhysicsFixture.TriggerBox("Zone", Vector3.Zero, new Vector3(2, 2, 2));
         var log = zone.SceneObject.AddComponent<MomentLog>();
         var mover = PhysicsFixture.Box("Mover", new Vector3(-5, 0, 0), new Vector3(0.5f, 0.5f, 0.5f), kinematic: true);
@@ -49,7 +49,7 @@ public class TriggerTests
     [MemberData(nameof(Removals))]
     public void Removing_either_side_while_inside_delivers_the_exit_at_once(string removal)
     {
-        using var host = new HeadlessHost();
+        using var host = PhysicsFixture.Host();
         var zone = PhysicsFixture.TriggerBox("Zone", Vector3.Zero, new Vector3(4, 4, 4));
         var zoneLog = zone.SceneObject.AddComponent<MomentLog>();
         var box = PhysicsFixture.Box("Box", Vector3.Zero, kinematic: true);
@@ -84,7 +84,7 @@ public class TriggerTests
     [Fact]
     public void A_handler_that_destroys_what_entered_gets_one_exit_and_nothing_after()
     {
-        using var host = new HeadlessHost();
+        using var host = PhysicsFixture.Host();
         var zone = PhysicsFixture.TriggerBox("Zone", Vector3.Zero, new Vector3(4, 4, 4));
         var log = zone.SceneObject.AddComponent<MomentLog>();
         log.OnMoment = (kind, other) =>
@@ -106,7 +106,7 @@ public class TriggerTests
     [Fact]
     public void Moments_of_a_child_collider_reach_its_body_object_and_static_colliders_never_trigger()
     {
-        using var host = new HeadlessHost();
+        using var host = PhysicsFixture.Host();
         var zone = PhysicsFixture.TriggerBox("Zone", Vector3.Zero, new Vector3(4, 4, 4));
         var zoneLog = zone.SceneObject.AddComponent<MomentLog>();
         var root = new SceneObject("Root");
@@ -126,13 +126,13 @@ public class TriggerTests
     [Fact]
     public void A_trigger_that_includes_only_one_layer_ignores_the_rest()
     {
-        using var host = new HeadlessHost();
+        using var host = PhysicsFixture.Host();
         var zone = PhysicsFixture.TriggerBox("Zone", Vector3.Zero, new Vector3(4, 4, 4));
-        zone.IncludeLayers = 1 << PhysicsLayers.Player;
-        zone.ExcludeLayers = ~(1 << PhysicsLayers.Player);
+        zone.IncludeLayers = 1 << PhysicsFixture.PlayerLayer;
+        zone.ExcludeLayers = ~(1 << PhysicsFixture.PlayerLayer);
         var log = zone.SceneObject.AddComponent<MomentLog>();
         var player = PhysicsFixture.Box("Player", Vector3.Zero, kinematic: true);
-        player.SceneObject.Layer = PhysicsLayers.Player;
+        player.SceneObject.Layer = PhysicsFixture.PlayerLayer;
         PhysicsFixture.Box("Prop", new Vector3(1, 0, 0), kinematic: true);
 
         host.Steps(1);

@@ -26,11 +26,7 @@ public sealed class PipelineTests : IDisposable
         Primitives.Create(PrimitiveType.Plane, m_Lit, "Ground");
     }
 
-    public void Dispose()
-    {
-        new Bloom().SetForceDisable(false);
-        m_Host.Dispose();
-    }
+    public void Dispose() => m_Host.Dispose();
 
     sealed class Probe(string name, InjectionPoint point, List<string> calls) : RenderPass(name, point)
     {
@@ -77,7 +73,7 @@ public sealed class PipelineTests : IDisposable
         m_System.Asset.RendererDataList[0].RendererFeatures.Add(new ProbeFeature(calls));
         m_Host.Run(2);
         Assert.Equal(
-            ["Camera Setup", "Main Light Shadows", "GBuffer", "After G-buffer", "Deferred Lights", "Skybox", "Fog", "After Skybox", "Post Processing", "Camera Cleanup"],
+            ["Camera Setup", "Main Light Shadows", "GBuffer", "After G-buffer", "Deferred Lights", "Skybox", "Fog", "After Skybox", "Tone Mapping", "Camera Cleanup"],
             m_Device.ExecutedLists);
         Assert.Equal(1, calls.Count(c => c == "create"));
         Assert.Equal(2, calls.Count(c => c == "setup Fog"));
@@ -99,9 +95,52 @@ public sealed class PipelineTests : IDisposable
         m_Host.Run(1);
         var color = m_Device.Recorded.First(r => r.Kind == CommandKind.GetTemporary && r.Command.Id == ShaderIds.CameraColorTexture).Command.Descriptor;
         Assert.Equal((width, height, TextureFormat.RGBA16Float), (color.Width, color.Height, color.ColorFormat));
-        var blits = m_Device.Recorded.Where(r => r.Kind == CommandKind.Blit && r.List == "Post Processing").ToList();
+        var blits = m_Device.Recorded.Where(r => r.Kind == CommandKind.Blit && r.List is "Tone Mapping" or "Upscale" or "Final Blit").ToList();
         Assert.Equal(finalBlits, blits.Count);
         Assert.Equal(RenderTargetIdentifier.BackBuffer, blits[^1].Command.Destination);
+    }
+
+    // Each blit of post-processing as list → destination; "probe" marks where the injected pass ran.
+    [Theory]
+    [InlineData(1f, UpscalingFilterSelection.Automatic, null, "Tone Mapping→screen")]
+    [InlineData(1f, UpscalingFilterSelection.Automatic, InjectionPoint.AfterToneMapping, "Tone Mapping→ldr 1280x720, probe, Final Blit→screen")]
+    [InlineData(1f, UpscalingFilterSelection.Automatic, InjectionPoint.AfterUpscale, "Tone Mapping→ldr 1280x720, probe, Final Blit→screen")]
+    [InlineData(1f, UpscalingFilterSelection.Automatic, InjectionPoint.AfterFinalBlit, "Tone Mapping→screen, probe")]
+    [InlineData(600f / 720f, UpscalingFilterSelection.Automatic, null, "Tone Mapping→screen")]
+    [InlineData(600f / 720f, UpscalingFilterSelection.Automatic, InjectionPoint.BeforeLdrEffects, "Tone Mapping→ldr 1067x600, probe, Upscale→screen")]
+    [InlineData(600f / 720f, UpscalingFilterSelection.Automatic, InjectionPoint.AfterUpscale, "Tone Mapping→ldr 1067x600, Upscale→upscaled 1280x720, probe, Final Blit→screen")]
+    [InlineData(600f / 720f, UpscalingFilterSelection.FidelityFXSuperResolution, null, "Tone Mapping→ldr 1067x600, Upscale→easu 1280x720, Upscale→screen")]
+    [InlineData(600f / 720f, UpscalingFilterSelection.FidelityFXSuperResolution, InjectionPoint.BeforeFinalBlit,
+        "Tone Mapping→ldr 1067x600, Upscale→easu 1280x720, Upscale→upscaled 1280x720, probe, Final Blit→screen")]
+    public void Post_processing_keeps_an_image_only_where_a_pass_samples_it(float scale, UpscalingFilterSelection filter, InjectionPoint? probe, string expected)
+    {
+        m_System.Asset.RenderScale = scale;
+        m_System.Asset.UpscalingFilter = filter;
+        if (probe is { } point)
+            m_System.Asset.RendererDataList[0].RendererFeatures.Add(new OneProbe(new Probe("probe", point, [])));
+        m_Host.Run(1);
+        var sizes = m_Device.Recorded.Where(r => r.Kind == CommandKind.GetTemporary).GroupBy(r => r.Command.Id).ToDictionary(g => g.Key, g => g.Last().Command.Descriptor);
+        string Name(RenderTargetIdentifier target)
+        {
+            if (target == RenderTargetIdentifier.BackBuffer)
+                return "screen";
+            var d = sizes[target.Id];
+            var name = target.Id == ShaderIds.CameraLdrTexture ? "ldr" : target.Id == ShaderIds.CameraUpscaledTexture ? "upscaled" : target.Id == ShaderIds.UpscaleTexture ? "easu" : ShaderProperty.NameOf(target.Id);
+            return $"{name} {d.Width}x{d.Height}";
+        }
+        var steps = m_Device.Recorded
+            .Where(r => r.List == "probe" && r.Kind == CommandKind.SetRenderTarget || r.Kind == CommandKind.Blit && r.List is "Tone Mapping" or "Upscale" or "Final Blit")
+            .Select(r => r.List == "probe" ? "probe" : $"{r.List}→{Name(r.Command.Destination)}");
+        Assert.Equal(expected, string.Join(", ", steps));
+    }
+
+    sealed class OneProbe(RenderPass pass) : RendererFeature
+    {
+        public override void Create()
+        {
+        }
+
+        public override void AddRenderPasses(DeferredRenderer renderer, RenderingData data) => renderer.EnqueuePass(pass);
     }
 
     [Fact]

@@ -7,11 +7,9 @@ public sealed class VolumeTests : IDisposable
 {
     readonly HeadlessHost m_Host = new();
 
-    public void Dispose()
-    {
-        new Bloom().SetForceDisable(false);
-        m_Host.Dispose();
-    }
+    public VolumeTests() => m_Host.AddSystem(new RenderSystem(new NullGpuDevice()));
+
+    public void Dispose() => m_Host.Dispose();
 
     static Volume MakeVolume(string name, float priority, Action<Bloom> set, bool global = true, float weight = 1f)
     {

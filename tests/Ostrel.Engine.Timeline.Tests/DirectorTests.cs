@@ -1,3 +1,4 @@
+using Ostrel.Engine.Animation;
 using System.Numerics;
 using Ostrel.Engine;
 using Ostrel.Engine.Timeline;
@@ -8,7 +9,7 @@ public sealed class DirectorTests : IDisposable
 {
     const double k_Frame = 0.1; // tenths keep the expected times exact enough to read
 
-    readonly HeadlessHost m_Host = new();
+    readonly HeadlessHost m_Host = HostWithTimeline();
     readonly SceneObject m_Mover = new("mover");
     readonly SceneObject m_Prop = new("prop");
     readonly TransformTrack m_Move = new("move",
@@ -18,6 +19,13 @@ public sealed class DirectorTests : IDisposable
     readonly List<Director> m_Stops = [];
 
     public void Dispose() => m_Host.Dispose();
+
+    static HeadlessHost HostWithTimeline()
+    {
+        var host = new HeadlessHost();
+        host.AddSystem(new TimelineSystem(host.AddSystem(new AnimationSystem())));
+        return host;
+    }
 
     Director CreateDirector(WrapMode wrapMode = WrapMode.None, double? duration = null)
     {

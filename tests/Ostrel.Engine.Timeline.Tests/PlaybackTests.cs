@@ -7,7 +7,14 @@ public sealed class PlaybackTests : IDisposable
 {
     const double k_Frame = 0.1;
 
-    readonly HeadlessHost m_Host = new();
+    readonly HeadlessHost m_Host = WorldWithTimeline();
+
+    static HeadlessHost WorldWithTimeline()
+    {
+        var host = new HeadlessHost();
+        host.AddSystem(new TimelineSystem(host.AddSystem(new AnimationSystem())));
+        return host;
+    }
     readonly List<string> m_Notes = [];
 
     public PlaybackTests() => SwitchOffTrack.Moments.Clear();

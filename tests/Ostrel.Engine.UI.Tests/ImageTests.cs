@@ -34,7 +34,7 @@ public class ImageTests
         using var ui = new UiFixture();
         var rect = ui.Box("Icon", 0f, 0f, 200f, 100f);
         var image = ui.Add<Image>(rect);
-        image.Sprite = UISprites.IconClose;
+        image.Sprite = UISprites.Circle;
         image.PreserveAspect = true;
         ui.Host.Run(1);
         var quad = ui.System.DrawList.Quads[0];

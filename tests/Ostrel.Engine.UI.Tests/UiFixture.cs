@@ -10,6 +10,7 @@ internal sealed class UiFixture : IDisposable
     public UiFixture(int width = 1920, int height = 1080)
     {
         Host = new TestHost(new HostOptions { Width = width, Height = height });
+        System = Host.AddSystem(new CanvasSystem());
         var canvasObject = SceneObject.Create<RectTransform>("Canvas");
         Canvas = canvasObject.AddComponent<Canvas>();
         canvasObject.AddComponent<CanvasScaler>();
@@ -22,7 +23,7 @@ internal sealed class UiFixture : IDisposable
 
     public RectTransform Root => Canvas.RectTransform;
 
-    public CanvasSystem System => Host.GetSystem<CanvasSystem>()!;
+    public CanvasSystem System { get; }
 
     /// <summary>A rectangle anchored at the parent's lower-left corner: <paramref name="x"/>, <paramref name="y"/> is its lower-left corner.</summary>
     public RectTransform Box(string name, float x, float y, float width, float height, RectTransform? parent = null)

@@ -4,7 +4,14 @@ namespace Ostrel.Engine.UIToolkit.Tests;
 
 public sealed class DocumentTests : IDisposable
 {
-    readonly HeadlessHost m_Host = new(new HostOptions { Width = 1280, Height = 720 });
+    readonly HeadlessHost m_Host = WorldWithPanels();
+
+    static HeadlessHost WorldWithPanels()
+    {
+        var host = new HeadlessHost(new HostOptions { Width = 1280, Height = 720 });
+        host.AddSystem(new PanelSystem());
+        return host;
+    }
     readonly MemoryLogSink m_Log = new();
 
     public void Dispose()

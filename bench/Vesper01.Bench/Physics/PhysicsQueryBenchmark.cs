@@ -14,6 +14,7 @@ public class PhysicsQueryBenchmark
     public void Setup()
     {
         m_Host = new HeadlessHost();
+        m_Host.AddSystem(new PhysicsWorld());
         PhysicsBenchScenes.Floor();
         PhysicsBenchScenes.Stacks(2000);
         PhysicsBenchScenes.Terrain();

@@ -13,6 +13,7 @@ public class PhysicsStepBenchmark
     public void Setup()
     {
         m_Host = new HeadlessHost();
+        m_Host.AddSystem(new PhysicsWorld());
         PhysicsBenchScenes.Floor();
         PhysicsBenchScenes.Stacks(2000);
         m_Host.Run(100, PhysicsBenchScenes.Step); // settle, and let every pool and table reach its size

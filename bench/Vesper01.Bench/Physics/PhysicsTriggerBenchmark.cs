@@ -19,6 +19,7 @@ public class PhysicsTriggerBenchmark
     public void Setup()
     {
         m_Host = new HeadlessHost();
+        m_Host.AddSystem(new PhysicsWorld());
         PhysicsBenchScenes.Floor();
         PhysicsBenchScenes.Stacks(2000);
         // 100 trigger zones spread over the stacks, each holding a few boxes.

@@ -1,3 +1,4 @@
+using Ostrel.Engine.Animation;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Ostrel.Engine;
@@ -19,6 +20,7 @@ public class DirectorPlaybackBenchmarks
     public void Setup()
     {
         m_Host = new HeadlessHost();
+        m_Host.AddSystem(new TimelineSystem(m_Host.AddSystem(new AnimationSystem())));
         var keys = Enumerable.Range(0, 64).Select(i => new TimelineKey<Vector3>(i, new Vector3(i, 0, i))).ToArray();
         var turns = Enumerable.Range(0, 64).Select(i => new TimelineKey<Quaternion>(i, Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 0.1f))).ToArray();
         for (var d = 0; d < Directors; d++)

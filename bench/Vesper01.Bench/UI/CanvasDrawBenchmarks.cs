@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Ostrel.Engine;
 using Ostrel.Engine.Raylib;
 using Ostrel.Engine.UI;
+using Ostrel.Vesper01;
 
 namespace Vesper01.Bench.UI;
 
@@ -61,12 +62,13 @@ public class CanvasDrawBenchmarks
                     break;
                 case 1:
                     var text = rect.SceneObject.AddComponent<Text>();
+                    text.Font = GameFonts.Interface;
                     text.Content = i % 2 == 0 ? $"Option {i}" : $"設定 {i}";
                     text.FontSize = 24;
                     break;
                 default:
                     rect.SizeDelta = new Vector2(40f, 40f);
-                    rect.SceneObject.AddComponent<Image>().Sprite = UISprites.IconOptions;
+                    rect.SceneObject.AddComponent<Image>().Sprite = GameIcons.Options;
                     break;
             }
         }

@@ -5,31 +5,31 @@ namespace Ostrel.Engine.Animation;
 /// animation tracks hand clips and weights to animators, then every enabled animator in the order it was
 /// enabled, blending those over its own state. Game time drives both.
 /// </summary>
-internal sealed class AnimationSystem : EngineSystem
+public sealed class AnimationSystem : EngineSystem
 {
     readonly List<IAnimationSequencer> m_Sequencers = [];
     readonly List<Animator?> m_Animators = [];
     bool m_HasGaps;
 
-    /// <summary>The host's animation system, added on first use: the one way in to it.</summary>
-    public static AnimationSystem? Current => EngineHost.Current?.GetOrAddSystem<AnimationSystem>();
+    /// <summary>The running world's animation system: the one way in to it.</summary>
+    public static AnimationSystem? Current => EngineHost.Current?.GetRequiredSystem<AnimationSystem>();
 
     public int AnimatorCount => m_Animators.Count(a => a is not null);
 
-    public void AddSequencer(IAnimationSequencer sequencer)
+    internal void AddSequencer(IAnimationSequencer sequencer)
     {
         if (!m_Sequencers.Contains(sequencer))
             m_Sequencers.Add(sequencer);
     }
 
-    public void Add(Animator animator)
+    internal void Add(Animator animator)
     {
         if (!m_Animators.Contains(animator))
             m_Animators.Add(animator);
     }
 
     // Leaves a gap rather than shifting the list under an evaluation that is running.
-    public void Remove(Animator animator)
+    internal void Remove(Animator animator)
     {
         var index = m_Animators.IndexOf(animator);
         if (index < 0)

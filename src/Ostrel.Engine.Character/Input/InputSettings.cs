@@ -6,13 +6,13 @@ namespace Ostrel.Engine.Character;
 /// </summary>
 public sealed class InputSettings : Behaviour
 {
-    static InputSettings? s_Instance;
+    static readonly InstanceSlot<InputSettings> s_Instance = new();
 
     InputDevice m_Device;
     bool m_DisableAutoDetect;
 
     /// <summary>The live settings object, or null.</summary>
-    public static InputSettings? Instance => Exists(s_Instance) ? s_Instance : null;
+    public static InputSettings? Instance => s_Instance.Instance;
 
     public InputDevice Device
     {
@@ -27,13 +27,9 @@ public sealed class InputSettings : Behaviour
         set => m_DisableAutoDetect = value;
     }
 
-    protected override void Awake() => s_Instance = this;
+    protected override void Awake() => s_Instance.Claim(this);
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(s_Instance, this))
-            s_Instance = null;
-    }
+    protected override void OnDestroy() => s_Instance.Release(this);
 
     protected override void Update()
     {

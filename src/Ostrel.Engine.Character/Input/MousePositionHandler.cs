@@ -8,6 +8,8 @@ namespace Ostrel.Engine.Character;
 /// </summary>
 public static class MousePositionHandler
 {
+    static MousePositionHandler() => WorldState.RegisterReset(Reset);
+
     /// <summary>While set, the position is the real mouse clamped to the screen; otherwise the stick-driven one.</summary>
     public static bool ClampToScreen { get; set; } = true;
 
@@ -19,4 +21,9 @@ public static class MousePositionHandler
         ? Vector2.Clamp(Input.MousePosition, Vector2.Zero, new Vector2(Screen.Width, Screen.Height))
         : StickMousePosition;
 
+    static void Reset()
+    {
+        ClampToScreen = true;
+        StickMousePosition = default;
+    }
 }

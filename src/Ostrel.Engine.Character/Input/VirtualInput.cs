@@ -11,7 +11,8 @@ public static class VirtualInput
     static readonly HashSet<string> s_PressedThisFrame = new(StringComparer.Ordinal);
     static readonly HashSet<string> s_ReleasedThisFrame = new(StringComparer.Ordinal);
     static int s_EdgeFrame = -1;
-    static EngineHost? s_World;
+
+    static VirtualInput() => WorldState.RegisterReset(Reset);
 
     /// <summary>Whether an axis of this name is registered.</summary>
     public static bool AxisExists(string name)
@@ -92,16 +93,19 @@ public static class VirtualInput
         return s_ReleasedThisFrame.Contains(name);
     }
 
-    // A new world starts with nothing registered or held; down and up edges belong to their frame.
+    // A new world starts with nothing registered or held.
+    static void Reset()
+    {
+        s_Axes.Clear();
+        s_Buttons.Clear();
+        s_PressedThisFrame.Clear();
+        s_ReleasedThisFrame.Clear();
+        s_EdgeFrame = -1;
+    }
+
+    // Down and up edges belong to their frame.
     static void Refresh()
     {
-        if (!ReferenceEquals(s_World, EngineHost.Current))
-        {
-            s_World = EngineHost.Current;
-            s_Axes.Clear();
-            s_Buttons.Clear();
-            s_EdgeFrame = -1;
-        }
         if (s_EdgeFrame == Time.FrameCount)
             return;
         s_EdgeFrame = Time.FrameCount;

@@ -2,7 +2,8 @@ namespace Ostrel.Engine;
 
 /// <summary>
 /// The 32 physics layers: names, the collision matrix (which layers meet) and masks (one bit per layer).
-/// Every pair of layers meets until told otherwise. A collider's own include and exclude masks refine the
+/// The engine names the layers it uses itself; a game names its own (2 and 3 are left for it) when it
+/// registers its content. Every pair of layers meets until told otherwise. A collider's own include and exclude masks refine the
 /// matrix for that collider.
 /// </summary>
 public static class PhysicsLayers
@@ -13,11 +14,6 @@ public static class PhysicsLayers
 
     /// <summary>Not hit by the queries' default mask.</summary>
     public const int IgnoreQueries = 1;
-
-    public const int Player = 2;
-
-    /// <summary>Loose pieces of broken props.</summary>
-    public const int Debris = 3;
 
     /// <summary>Detection volumes, for matrices that keep them apart from scenery.</summary>
     public const int Triggers = 4;
@@ -33,7 +29,11 @@ public static class PhysicsLayers
     static readonly string[] s_Names = new string[Count];
     static readonly uint[] s_Meets = new uint[Count];
 
-    static PhysicsLayers() => Reset();
+    static PhysicsLayers()
+    {
+        Reset();
+        WorldState.RegisterReset(Reset);
+    }
 
     /// <summary>Bumped whenever the matrix changes, so the world can drop contacts the new matrix forbids.</summary>
     internal static int Version { get; private set; }
@@ -94,14 +94,12 @@ public static class PhysicsLayers
         Version++;
     }
 
-    /// <summary>Back to the built-in names and a matrix in which every layer meets every layer.</summary>
-    public static void Reset()
+    // Each world starts with the built-in names and a matrix in which every layer meets every layer.
+    static void Reset()
     {
         Array.Fill(s_Names, string.Empty);
         s_Names[Default] = "Default";
         s_Names[IgnoreQueries] = "Ignore Queries";
-        s_Names[Player] = "Player";
-        s_Names[Debris] = "Debris";
         s_Names[Triggers] = "Triggers";
         s_Names[Terrain] = "Terrain";
         Array.Fill(s_Meets, uint.MaxValue);

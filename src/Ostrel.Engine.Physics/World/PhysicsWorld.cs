@@ -8,16 +8,13 @@ using JWorld = Jitter2.World;
 namespace Ostrel.Engine;
 
 /// <summary>
-/// The physics world of the running host, added on first use by the physics components. Each fixed step it
+/// The physics world of the running host; the world's builder adds it, and physics components fail without it. Each fixed step it
 /// takes hand-made transform moves and queued forces into the solver, steps it (deterministically, so headless
 /// runs repeat exactly), writes moving bodies back to their transforms, then delivers trigger and contact moments.
 /// </summary>
 public sealed class PhysicsWorld : EngineSystem
 {
-    static PhysicsWorld? s_Current;
-
     readonly JWorld m_World;
-    readonly EngineHost? m_Host;
     readonly List<RigidBody> m_Bodies = [];
     readonly List<Collider> m_Colliders = [];
     readonly Dictionary<ulong, Collider> m_ShapeOwners = [];
@@ -30,7 +27,6 @@ public sealed class PhysicsWorld : EngineSystem
     public PhysicsWorld()
     {
         Logger.Listener = ForwardSolverLog;
-        m_Host = EngineHost.Current;
         m_World = new JWorld
         {
             SolveMode = SolveMode.Deterministic,
@@ -41,7 +37,6 @@ public sealed class PhysicsWorld : EngineSystem
         m_Contacts = new ContactTracker(m_Moments, m_ShapeOwners);
         m_LayersVersion = PhysicsLayers.Version;
         Queries = new PhysicsQueries(m_World);
-        s_Current = this;
     }
 
     /// <summary>World gravity in m/s² (default (0, −9.81, 0)).</summary>
@@ -77,15 +72,9 @@ public sealed class PhysicsWorld : EngineSystem
 
     internal JWorld Solver => m_World;
 
-    /// <summary>The running host's world, added to the host when it has none.</summary>
-    internal static PhysicsWorld Of()
-    {
-        var host = EngineHost.Current ?? throw new InvalidOperationException("physics needs a running engine host");
-        var current = s_Current;
-        if (current is not null && current.m_Host == host && !current.m_World.IsDisposed)
-            return current;
-        return s_Current = host.GetOrAddSystem<PhysicsWorld>();
-    }
+    /// <summary>The running host's physics world.</summary>
+    internal static PhysicsWorld Of() =>
+        (EngineHost.Current ?? throw new InvalidOperationException("physics needs a running engine host")).GetRequiredSystem<PhysicsWorld>();
 
     protected override void FixedStep(float deltaTime)
     {
@@ -122,8 +111,6 @@ public sealed class PhysicsWorld : EngineSystem
 
     protected override void Shutdown()
     {
-        if (s_Current == this)
-            s_Current = null;
         m_World.Dispose();
     }
 

@@ -12,12 +12,14 @@ internal static unsafe class GlNative
     const int k_MaxTextureSize = 0x0D33;
     const int k_MaxViewportDims = 0x0D3A;
     const int k_MaxRenderbufferSize = 0x84E8;
+    const int k_Renderer = 0x1F01;
 
     static readonly delegate* unmanaged<void> s_Finish;
     static readonly delegate* unmanaged<int, int, int, void> s_TexParameteri;
     static readonly delegate* unmanaged<int, uint, void> s_BindTexture;
     static readonly delegate* unmanaged<int, void> s_DepthFunc;
     static readonly delegate* unmanaged<int, int*, void> s_GetIntegerv;
+    static readonly delegate* unmanaged<int, byte*> s_GetString;
 
     static GlNative()
     {
@@ -33,6 +35,7 @@ internal static unsafe class GlNative
             s_BindTexture = (delegate* unmanaged<int, uint, void>)Export(library, "glBindTexture");
             s_DepthFunc = (delegate* unmanaged<int, void>)Export(library, "glDepthFunc");
             s_GetIntegerv = (delegate* unmanaged<int, int*, void>)Export(library, "glGetIntegerv");
+            s_GetString = (delegate* unmanaged<int, byte*>)Export(library, "glGetString");
             break;
         }
         if (!IsAvailable)
@@ -69,6 +72,10 @@ internal static unsafe class GlNative
         var side = Math.Min(texture, renderbuffer);
         return (Math.Min(side, viewport[0]), Math.Min(side, viewport[1]));
     }
+
+    /// <summary>The name the driver gives the GPU of the current context (<c>GL_RENDERER</c>), or null.</summary>
+    public static string? RendererName() =>
+        s_GetString is not null && s_GetString(k_Renderer) is var text && text is not null ? Marshal.PtrToStringUTF8((nint)text) : null;
 
     /// <summary>Sets the depth test's comparison (an OpenGL enumerant such as <c>GL_LEQUAL</c>).</summary>
     public static void DepthFunc(int function)

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Ostrel.Engine.Rendering;
 using Raylib_cs;
-using BlendMode = Ostrel.Engine.Rendering.BlendMode;
 using Material = Ostrel.Engine.Rendering.Material;
 using Mesh = Ostrel.Engine.Rendering.Mesh;
 using Shader = Ostrel.Engine.Rendering.Shader;
@@ -25,8 +24,8 @@ public sealed unsafe class RaylibGpuDevice : IGpuDevice
 
     readonly Dictionary<int, GpuMesh> m_Meshes = [];
     readonly Dictionary<int, GpuTexture> m_Textures = [];
-    readonly Dictionary<(int Shader, int Pass, KeywordMask Keywords, bool Instanced), GpuProgram?> m_Programs = [];
-    readonly Dictionary<(uint C0, uint C1, uint C2, uint C3, uint Depth), uint> m_Framebuffers = [];
+    readonly FramebufferCache m_Framebuffers = new();
+    readonly ProgramBinder m_Programs;
     readonly PropertySheet m_Globals = new();
     readonly uint[] m_Attach = new uint[4];
     readonly Material? m_BlitMaterial;
@@ -47,6 +46,7 @@ public sealed unsafe class RaylibGpuDevice : IGpuDevice
     public RaylibGpuDevice()
     {
         Name = SystemInfo.GraphicsDeviceName;
+        m_Programs = new ProgramBinder(TextureId);
         if (Shader.Find(k_BlitShader) is { } blit)
             m_BlitMaterial = new Material(blit);
     }
@@ -68,6 +68,9 @@ public sealed unsafe class RaylibGpuDevice : IGpuDevice
         m_BackWidth = width;
         m_BackHeight = height;
         m_Stats = default;
+        // Each frame sets what it reads: nothing of the last frame's cameras and passes carries over.
+        m_Globals.Clear();
+        m_GlobalKeywords = default;
         if (m_FullScreenVao == 0)
             CreateFullScreenTriangle();
     }
@@ -82,7 +85,7 @@ public sealed unsafe class RaylibGpuDevice : IGpuDevice
             m_Stats.Commands++;
             Run(list, c);
         }
-        RestoreRaylibState();
+        RenderStateApplier.RestoreRaylib(m_BackWidth, m_BackHeight);
     }
 
     void Run(CommandList list, in RenderCommand c)
@@ -192,21 +195,7 @@ public sealed unsafe class RaylibGpuDevice : IGpuDevice
         {
             depthId = Sync(own).DepthId;
         }
-        var key = (m_Attach[0], m_Attach[1], m_Attach[2], m_Attach[3], depthId);
-        if (!m_Framebuffers.TryGetValue(key, out var fbo))
-        {
-            fbo = Rlgl.LoadFramebuffer();
-            for (var i = 0; i < colors.Length; i++)
-                Rlgl.FramebufferAttach(fbo, m_Attach[i], FramebufferAttachType.ColorChannel0 + i, FramebufferAttachTextureType.Texture2D, 0);
-            if (depthId != 0)
-                Rlgl.FramebufferAttach(fbo, depthId, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-            if (!Rlgl.FramebufferComplete(fbo))
-                Log.Error($"Framebuffer with {colors.Length} colour targets is incomplete");
-            Rlgl.EnableFramebuffer(fbo);
-            if (colors.Length > 0)
-                Rlgl.ActiveDrawBuffers(colors.Length);
-            m_Framebuffers[key] = fbo;
-        }
+        var fbo = m_Framebuffers.Get(m_Attach, colors.Length, depthId);
         Rlgl.EnableFramebuffer(fbo);
         Rlgl.Viewport(0, 0, width, height);
         (m_TargetWidth, m_TargetHeight) = (width, height);
@@ -235,7 +224,7 @@ public sealed unsafe class RaylibGpuDevice : IGpuDevice
         if (!m_HasTarget || !EngineObject.Exists(mesh) || mesh.VertexCount == 0)
             return;
         var instanced = !instances.IsEmpty;
-        var program = Use(material, pass, instanced);
+        var program = m_Programs.Use(material, pass, instanced, m_Globals, m_GlobalKeywords);
         if (program is null)
             return;
         if (!instanced && program.ModelLocation >= 0)
@@ -299,7 +288,7 @@ public sealed unsafe class RaylibGpuDevice : IGpuDevice
 
     void DrawFullScreen(Material material, int pass)
     {
-        if (!m_HasTarget || Use(material, pass, false) is null)
+        if (!m_HasTarget || m_Programs.Use(material, pass, false, m_Globals, m_GlobalKeywords) is null)
             return;
         Rlgl.EnableVertexArray(m_FullScreenVao);
         Rlgl.DrawVertexArray(0, 3);
@@ -341,88 +330,7 @@ public sealed unsafe class RaylibGpuDevice : IGpuDevice
         Blit(source, destination, m_BlitMaterial, 0);
     }
 
-    /// <summary>Binds the program of a material pass with its state, globals, textures and material values.</summary>
-    GpuProgram? Use(Material material, int pass, bool instanced)
-    {
-        var shader = material.Shader;
-        if ((uint)pass >= (uint)shader.PassCount)
-            return null;
-        var keywords = shader.VariantOf(material.Keywords.Mask | m_GlobalKeywords);
-        var program = Program(shader, pass, keywords, instanced);
-        if (program is null)
-            return null;
-        // State first: rlgl flushes its batch on a blend change, which unbinds the program.
-        ApplyState(program.State);
-        Rlgl.EnableShader(program.Id);
-        var unit = 1;
-        if (program.GlobalsVersion != m_Globals.Version)
-        {
-            Upload(program, m_Globals, ref unit, texturesOnly: false);
-            program.GlobalsVersion = m_Globals.Version;
-        }
-        else
-        {
-            Upload(program, m_Globals, ref unit, texturesOnly: true);
-        }
-        Upload(program, shader.Defaults, ref unit, texturesOnly: false);
-        Upload(program, material.Properties, ref unit, texturesOnly: false);
-        // Samplers nothing set read unit 0: white.
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(Sync(Texture2D.White).Id);
-        return program;
-    }
-
-    GpuProgram? Program(Shader shader, int pass, KeywordMask keywords, bool instanced)
-    {
-        var key = (shader.InstanceId, pass, keywords, instanced);
-        if (!m_Programs.TryGetValue(key, out var program))
-        {
-            program = GpuProgram.Compile(shader, pass, keywords, instanced);
-            m_Programs[key] = program;
-        }
-        return program;
-    }
-
-    void Upload(GpuProgram program, PropertySheet sheet, ref int unit, bool texturesOnly)
-    {
-        for (var i = 0; i < sheet.Count; i++)
-        {
-            ref readonly var value = ref sheet.ValueAt(i);
-            if (texturesOnly && value.Kind != PropertyKind.Texture)
-                continue;
-            var location = program.Location(sheet.IdAt(i));
-            if (location < 0)
-                continue;
-            switch (value.Kind)
-            {
-                case PropertyKind.Float:
-                    var f = value.Vector.X;
-                    Rlgl.SetUniform(location, &f, GlConstants.UniformFloat, 1);
-                    break;
-                case PropertyKind.Vector:
-                    var v = value.Vector;
-                    Rlgl.SetUniform(location, &v, GlConstants.UniformVec4, 1);
-                    break;
-                case PropertyKind.Matrix:
-                    Rlgl.SetUniformMatrix(location, ProjectionMath.ToShader(value.Matrix));
-                    break;
-                case PropertyKind.VectorArray:
-                    fixed (Vector4* p = value.Array)
-                        Rlgl.SetUniform(location, p, GlConstants.UniformVec4, value.ArrayLength);
-                    break;
-                case PropertyKind.Texture:
-                    var id = TextureId(value.Texture);
-                    Rlgl.ActiveTextureSlot(unit);
-                    Rlgl.EnableTexture(id);
-                    var slot = unit;
-                    Rlgl.SetUniform(location, &slot, GlConstants.UniformInt, 1);
-                    unit++;
-                    break;
-            }
-        }
-    }
-
-    uint TextureId(in RenderTargetIdentifier target)
+    uint TextureId(RenderTargetIdentifier target)
     {
         Texture? texture;
         if (target.Kind == RenderTargetIdentifier.TargetKind.Temporary)
@@ -432,78 +340,6 @@ public sealed unsafe class RaylibGpuDevice : IGpuDevice
         if (!EngineObject.Exists(texture))
             texture = Texture2D.White;
         return Sync(texture).Id;
-    }
-
-    static void ApplyState(in RenderState state)
-    {
-        switch (state.Cull)
-        {
-            case CullMode.Off:
-                Rlgl.DisableBackfaceCulling();
-                break;
-            // Front faces wind clockwise on screen (the camera flips Z), which OpenGL calls back faces.
-            case CullMode.Back:
-                Rlgl.EnableBackfaceCulling();
-                Rlgl.SetCullFace(GlConstants.CullFaceFront);
-                break;
-            case CullMode.Front:
-                Rlgl.EnableBackfaceCulling();
-                Rlgl.SetCullFace(GlConstants.CullFaceBack);
-                break;
-        }
-        if (state.DepthTest == DepthTest.Always)
-        {
-            Rlgl.DisableDepthTest();
-        }
-        else
-        {
-            Rlgl.EnableDepthTest();
-            // rlgl has no depth-function call: it leaves less-or-equal, which raylib's own drawing expects back.
-            GlNative.DepthFunc(state.DepthTest switch
-            {
-                DepthTest.Less => GlConstants.Less,
-                DepthTest.Greater => GlConstants.Greater,
-                DepthTest.GreaterEqual => GlConstants.Gequal,
-                DepthTest.Equal => GlConstants.Equal,
-                _ => GlConstants.Lequal,
-            });
-        }
-        if (state.DepthWrite)
-            Rlgl.EnableDepthMask();
-        else
-            Rlgl.DisableDepthMask();
-        if (state.Blend == BlendMode.Off)
-        {
-            Rlgl.DisableColorBlend();
-            return;
-        }
-        Rlgl.EnableColorBlend();
-        var (source, destination) = state.Blend switch
-        {
-            BlendMode.Additive => (GlConstants.One, GlConstants.One),
-            BlendMode.Premultiplied => (GlConstants.One, GlConstants.OneMinusSrcAlpha),
-            BlendMode.Multiply => (GlConstants.DstColor, GlConstants.Zero),
-            _ => (GlConstants.SrcAlpha, GlConstants.OneMinusSrcAlpha),
-        };
-        // Factors set explicitly: rlgl's named modes are not all what their names say.
-        Rlgl.SetBlendFactors(source, destination, GlConstants.FuncAdd);
-        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Custom);
-    }
-
-    void RestoreRaylibState()
-    {
-        Rlgl.DisableVertexArray();
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.DisableShader();
-        Rlgl.DisableFramebuffer();
-        Rlgl.Viewport(0, 0, m_BackWidth, m_BackHeight);
-        Rlgl.EnableColorBlend();
-        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
-        Rlgl.DisableDepthTest();
-        GlNative.DepthFunc(GlConstants.Lequal);
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(GlConstants.CullFaceBack);
     }
 
     GpuTexture Sync(Texture texture)
@@ -552,26 +388,8 @@ public sealed unsafe class RaylibGpuDevice : IGpuDevice
             mesh.Dispose();
         if (asset is Texture && m_Textures.Remove(asset.InstanceId, out var texture))
         {
-            ForgetFramebuffers(texture);
+            m_Framebuffers.Forget(texture);
             texture.Dispose();
-        }
-    }
-
-    void ForgetFramebuffers(GpuTexture texture)
-    {
-        List<(uint, uint, uint, uint, uint)>? gone = null;
-        foreach (var key in m_Framebuffers.Keys)
-        {
-            if (key.C0 == texture.Id || key.C1 == texture.Id || key.C2 == texture.Id || key.C3 == texture.Id
-                || (key.Depth != 0 && (key.Depth == texture.Id || key.Depth == texture.DepthId)))
-                (gone ??= []).Add(key);
-        }
-        if (gone is null)
-            return;
-        foreach (var key in gone)
-        {
-            Rlgl.UnloadFramebuffer(m_Framebuffers[key]);
-            m_Framebuffers.Remove(key);
         }
     }
 
@@ -579,7 +397,7 @@ public sealed unsafe class RaylibGpuDevice : IGpuDevice
     public bool WarmUp(in ShaderVariant variant)
     {
         var instanced = false;
-        var program = Program(variant.Shader, variant.Pass, variant.Shader.VariantOf(variant.Keywords), instanced);
+        var program = m_Programs.Program(variant.Shader, variant.Pass, variant.Shader.VariantOf(variant.Keywords), instanced);
         if (program is null)
             return false;
         if (m_FullScreenVao == 0)
@@ -623,14 +441,10 @@ public sealed unsafe class RaylibGpuDevice : IGpuDevice
             mesh.Dispose();
         foreach (var texture in m_Textures.Values)
             texture.Dispose();
-        foreach (var program in m_Programs.Values)
-            program?.Dispose();
-        foreach (var fbo in m_Framebuffers.Values)
-            Rlgl.UnloadFramebuffer(fbo);
+        m_Programs.Dispose();
+        m_Framebuffers.Dispose();
         m_Meshes.Clear();
         m_Textures.Clear();
-        m_Programs.Clear();
-        m_Framebuffers.Clear();
         Temporaries.Pool.Clear();
         EngineObject.DestroyImmediate(m_BlitMaterial);
         if (m_InstanceVbo != 0)

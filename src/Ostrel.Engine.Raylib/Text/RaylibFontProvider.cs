@@ -68,6 +68,8 @@ internal sealed class RaylibFontProvider : IFontProvider, IDisposable
     {
         if (m_Files.TryGetValue(font, out var file))
             return file;
+        if (font.IsBuiltIn)
+            return m_Files[font] = (null, null);
         file = (null, null);
         try
         {

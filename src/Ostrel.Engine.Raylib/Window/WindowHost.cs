@@ -32,15 +32,21 @@ public sealed class WindowHost : EngineHost
         RL.SetConfigFlags(flags);
         RL.InitWindow(options.Width, options.Height, Application.ProductName);
         if (!RL.IsWindowReady())
+        {
+            // The world was started by the base: end it, or every later host would find one still running.
+            Shutdown();
             throw new InvalidOperationException("the window could not be opened");
+        }
         RL.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a way out
         BoundSize(options.Width, options.Height);
+        if (GlNative.RendererName() is { } renderer)
+            ReportGraphicsDevice(renderer);
         SetScreenSize(RL.GetRenderWidth(), RL.GetRenderHeight());
         m_CanvasDevice = new RaylibCanvasDevice();
         m_LastTime = RL.GetTime();
         if (options.ScreenshotPath is { } path)
             RequestScreenshot(path, options.ScreenshotFrame);
-        Log.Info($"Window {RL.GetRenderWidth()}x{RL.GetRenderHeight()} on {Rlgl.GetVersion()}, vsync {(options.VSync ? "on" : "off")}");
+        Log.Info($"Window {RL.GetRenderWidth()}x{RL.GetRenderHeight()} on {Rlgl.GetVersion()} ({SystemInfo.GraphicsDeviceName}), vsync {(options.VSync ? "on" : "off")}");
     }
 
     /// <summary>
@@ -105,15 +111,20 @@ public sealed class WindowHost : EngineHost
         return run;
     }
 
+    /// <summary>Switches between the window and borderless fullscreen (what F11 and Alt+Enter do); the new size is seen next frame.</summary>
+    public void ToggleFullScreen()
+    {
+        RL.ToggleBorderlessWindowed();
+        SetFullScreen(!Screen.FullScreen);
+        Log.Info(Screen.FullScreen ? "Fullscreen" : "Windowed");
+    }
+
     protected override void PollPlatform()
     {
         FramesRun++;
         m_Input.Poll(Input.Feed);
         if (RL.IsKeyPressed(KeyboardKey.F11) || (RL.IsKeyPressed(KeyboardKey.Enter) && (RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt))))
-        {
-            RL.ToggleBorderlessWindowed();
-            SetFullScreen(!Screen.FullScreen);
-        }
+            ToggleFullScreen();
         SetScreenSize(RL.GetRenderWidth(), RL.GetRenderHeight());
         if (!Options.HiddenWindow)
         {
@@ -174,7 +185,8 @@ public sealed class WindowHost : EngineHost
 
     protected override void OnShutdown()
     {
-        m_CanvasDevice.Dispose();
-        RL.CloseWindow();
+        m_CanvasDevice?.Dispose();
+        if (RL.IsWindowReady())
+            RL.CloseWindow();
     }
 }

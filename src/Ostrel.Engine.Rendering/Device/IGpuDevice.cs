@@ -10,7 +10,7 @@ public interface IGpuDevice : IDisposable
     /// <summary>The graphics adapter's name.</summary>
     string Name { get; }
 
-    /// <summary>Starts a frame whose back buffer has the given size.</summary>
+    /// <summary>Starts a frame whose back buffer has the given size; global properties and keywords start empty.</summary>
     void BeginFrame(int width, int height);
 
     void Execute(CommandList list);

@@ -6,7 +6,7 @@ namespace Ostrel.Engine.Rendering;
 /// is geometry (depth-tested, so sky pixels cost nothing; the sky fills them later). Then the emissive renderers
 /// add their emission, depth-tested against the G-buffer's depth.
 /// </summary>
-internal sealed class DeferredLightingPass(BuiltinShaders shaders) : RenderPass("Deferred Lights", (InjectionPoint)325)
+internal sealed class DeferredLightingPass(BuiltinShaders shaders) : RenderPass("Deferred Lights", InjectionPoints.Between(InjectionPoint.BeforeDeferredLights, InjectionPoint.AfterDeferredLights))
 {
     readonly LightTiles m_Tiles = new();
 

@@ -1,7 +1,7 @@
 namespace Ostrel.Engine.Rendering;
 
 /// <summary>Draws the opaque renderers into the G-buffer: albedo and metallic, normal and smoothness, depth.</summary>
-internal sealed class GBufferPass() : RenderPass("GBuffer", (InjectionPoint)225)
+internal sealed class GBufferPass() : RenderPass("GBuffer", InjectionPoints.Between(InjectionPoint.BeforeGBuffer, InjectionPoint.AfterGBuffer))
 {
     readonly RenderTargetIdentifier[] m_Targets = new RenderTargetIdentifier[2];
 

@@ -9,7 +9,7 @@ namespace Ostrel.Engine.Rendering;
 /// texels with the camera), or a caster's transform, mesh, material or keywords, or which renderers cast.
 /// Without sun shadows a lit 1 × 1 map is published in its place.
 /// </summary>
-internal sealed class ShadowPass() : RenderPass("Main Light Shadows", (InjectionPoint)75)
+internal sealed class ShadowPass() : RenderPass("Main Light Shadows", InjectionPoints.Between(InjectionPoint.BeforeShadows, InjectionPoint.AfterShadows))
 {
     RenderTexture m_Map = null!;
     bool m_Redraw;
@@ -24,7 +24,7 @@ internal sealed class ShadowPass() : RenderPass("Main Light Shadows", (Injection
             m_Map = frame.GetHistoryTexture(ShaderIds.ShadowMap, 1, new RenderTextureDescriptor(1, 1, TextureFormat.Depth) { CompareDepth = true }, out m_Redraw);
             return;
         }
-        var resolution = RenderPipelineAsset.Active?.MainLightShadowmapResolution ?? 2048;
+        var resolution = data.MainLightShadowResolution;
         m_Map = frame.GetHistoryTexture(ShaderIds.ShadowMap, 0, new RenderTextureDescriptor(resolution, resolution, TextureFormat.Depth) { CompareDepth = true }, out var recreated);
         // Soft shadows filter the comparison over 2 × 2 texels in the sampler: one tap per pixel.
         var filter = data.MainLight!.Shadows == LightShadows.Soft ? FilterMode.Bilinear : FilterMode.Point;

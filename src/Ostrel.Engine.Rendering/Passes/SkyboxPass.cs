@@ -1,11 +1,11 @@
 namespace Ostrel.Engine.Rendering;
 
 /// <summary>Draws the skybox material where no geometry is, for cameras that clear to the skybox.</summary>
-internal sealed class SkyboxPass() : RenderPass("Skybox", (InjectionPoint)425)
+internal sealed class SkyboxPass() : RenderPass("Skybox", InjectionPoints.Between(InjectionPoint.BeforeSkybox, InjectionPoint.AfterSkybox))
 {
     public override void Execute(RenderContext context, RenderingData data)
     {
-        if (data.Camera.ClearFlags != CameraClearFlags.Skybox || RenderSettings.Skybox is not { } sky || !EngineObject.Exists(sky))
+        if (data.Camera.ClearFlags != CameraClearFlags.Skybox || data.Skybox is not { } sky)
             return;
         var cmd = CommandListPool.Get(Name);
         cmd.BeginSample(Name);

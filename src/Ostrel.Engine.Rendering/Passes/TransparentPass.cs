@@ -7,7 +7,7 @@ namespace Ostrel.Engine.Rendering;
 /// nearest <see cref="MaxObjectLights"/> point, spot and area lights that reach its bounds, so a pixel loops
 /// over only the lights that can touch it.
 /// </summary>
-internal sealed class TransparentPass() : RenderPass("Transparents", (InjectionPoint)525)
+internal sealed class TransparentPass() : RenderPass("Transparents", InjectionPoints.Between(InjectionPoint.BeforeTransparents, InjectionPoint.AfterTransparents))
 {
     public const int MaxObjectLights = 8;
 

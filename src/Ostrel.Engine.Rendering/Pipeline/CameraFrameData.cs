@@ -16,6 +16,9 @@ public sealed class CameraFrameData
     /// <summary>What the camera's sun shadow map was last drawn from (see the shadow pass).</summary>
     internal ulong ShadowSignature { get; set; }
 
+    /// <summary>The render and screen sizes last logged for this camera.</summary>
+    internal (int Width, int Height, int ScreenWidth, int ScreenHeight) LoggedSize { get; set; }
+
     /// <summary>Frames this camera has rendered.</summary>
     public int FrameCount { get; private set; }
 

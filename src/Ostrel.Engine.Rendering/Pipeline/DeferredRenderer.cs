@@ -4,9 +4,9 @@ namespace Ostrel.Engine.Rendering;
 
 /// <summary>
 /// The pipeline's deferred renderer. Per camera: shadows → G-buffer (albedo and metallic, normal and
-/// smoothness, depth) → deferred lights (sun, tiled lights, then emission) → sky → transparents →
-/// post-processing (bloom, tone mapping, upscale to the camera's target). Feature passes run at their injection
-/// points between these.
+/// smoothness, depth) → deferred lights (sun, clustered lights, then emission) → sky → transparents →
+/// post-processing passes (bloom, tone mapping into the LDR target, upscale, final blit to the camera's target).
+/// Feature passes run at their injection points between these.
 /// </summary>
 public sealed class DeferredRenderer
 {
@@ -14,6 +14,7 @@ public sealed class DeferredRenderer
     readonly List<RenderPass> m_RanThisFrame = [];
     readonly RenderPass[] m_Builtin;
     readonly OpaqueCopyPass m_OpaqueCopy = new();
+    readonly PostProcessChain m_Post = new();
     readonly Vector4[] m_LightPositions;
     readonly Vector4[] m_LightColors;
     readonly Vector4[] m_LightDirections;
@@ -22,7 +23,11 @@ public sealed class DeferredRenderer
     {
         Data = data;
         Shaders = new BuiltinShaders();
-        m_Builtin = [new ShadowPass(), new GBufferPass(), new DeferredLightingPass(Shaders), new SkyboxPass(), new TransparentPass(), new PostProcessPass(Shaders)];
+        m_Builtin =
+        [
+            new ShadowPass(), new GBufferPass(), new DeferredLightingPass(Shaders), new SkyboxPass(), new TransparentPass(),
+            new BloomPass(Shaders, m_Post), new ToneMappingPass(Shaders, m_Post), new UpscalePass(Shaders, m_Post), new FinalBlitPass(m_Post),
+        ];
         var max = Math.Max(asset.MaxAdditionalLights, 1);
         m_LightPositions = new Vector4[max];
         m_LightColors = new Vector4[max];
@@ -37,6 +42,18 @@ public sealed class DeferredRenderer
     public RenderTargetIdentifier CameraColorTarget => RenderTargetIdentifier.Temporary(ShaderIds.CameraColorTexture);
 
     public RenderTargetIdentifier CameraDepthTarget => RenderTargetIdentifier.Temporary(ShaderIds.CameraDepthTexture);
+
+    /// <summary>
+    /// The tone-mapped, display-encoded image at the render size, which passes between
+    /// <see cref="InjectionPoint.AfterToneMapping"/> and <see cref="InjectionPoint.BeforeUpscale"/> sample and write.
+    /// </summary>
+    public RenderTargetIdentifier CameraLdrTarget => PostProcessChain.LdrTarget;
+
+    /// <summary>
+    /// The image at the camera's final size, which passes between <see cref="InjectionPoint.AfterUpscale"/> and
+    /// <see cref="InjectionPoint.BeforeFinalBlit"/> sample and write: the LDR target itself when the camera renders unscaled.
+    /// </summary>
+    public RenderTargetIdentifier CameraUpscaledTarget => m_Post.Scaled ? PostProcessChain.UpscaledTarget : PostProcessChain.LdrTarget;
 
     /// <summary>G-buffer targets: 0 albedo and metallic, 1 world normal (0..1 encoded) and smoothness; emission is added to the camera colour after the lights.</summary>
     public RenderTargetIdentifier GBuffer(int index) => RenderTargetIdentifier.Temporary(index switch
@@ -77,6 +94,7 @@ public sealed class DeferredRenderer
         if ((inputs & RenderPassInput.Color) != 0)
             m_Queue.Add(m_OpaqueCopy);
         SortStable(m_Queue);
+        m_Post.Plan(m_Queue, data, fsrAvailable: Shaders.Get(BuiltinShaders.Upscale) is not null);
 
         var cmd = CommandListPool.Get("Camera Setup");
         SetupCamera(cmd, data);
@@ -127,8 +145,6 @@ public sealed class DeferredRenderer
 
         var camera = data.Camera;
         cmd.SetViewProjectionMatrices(data.View, data.Projection);
-        cmd.SetGlobalMatrix(ShaderIds.View, data.View);
-        cmd.SetGlobalMatrix(ShaderIds.ViewProjection, data.ViewProjection);
         Matrix4x4.Invert(data.ViewProjection, out var inverse);
         cmd.SetGlobalMatrix(ShaderIds.InverseViewProjection, inverse);
         cmd.SetGlobalMatrix(ShaderIds.PreviousViewProjection, data.PreviousViewProjection);
@@ -154,12 +170,11 @@ public sealed class DeferredRenderer
             cmd.SetGlobalVector(ShaderIds.MainLightDirection, new Vector4(0f, 1f, 0f, 0f));
             cmd.SetGlobalVector(ShaderIds.MainLightColor, Vector4.Zero);
         }
-        var ambient = RenderSettings.AmbientIntensity;
-        cmd.SetGlobalColor(ShaderIds.AmbientSky, RenderSettings.AmbientSkyColor * ambient);
-        cmd.SetGlobalColor(ShaderIds.AmbientEquator, RenderSettings.AmbientEquatorColor * ambient);
-        cmd.SetGlobalColor(ShaderIds.AmbientGround, RenderSettings.AmbientGroundColor * ambient);
-        cmd.SetGlobalVector(ShaderIds.FogParams, new Vector4(RenderSettings.Fog ? RenderSettings.FogDensity : 0f, 0f, 0f, 0f));
-        cmd.SetGlobalColor(ShaderIds.FogColor, RenderSettings.FogColor);
+        cmd.SetGlobalColor(ShaderIds.AmbientSky, data.AmbientSky);
+        cmd.SetGlobalColor(ShaderIds.AmbientEquator, data.AmbientEquator);
+        cmd.SetGlobalColor(ShaderIds.AmbientGround, data.AmbientGround);
+        cmd.SetGlobalVector(ShaderIds.FogParams, new Vector4(data.FogDensity, 0f, 0f, 0f));
+        cmd.SetGlobalColor(ShaderIds.FogColor, data.FogColor);
 
         var count = Math.Min(data.AdditionalLights.Count, m_LightPositions.Length);
         for (var i = 0; i < count; i++)

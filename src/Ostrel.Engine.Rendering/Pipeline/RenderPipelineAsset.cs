@@ -1,24 +1,40 @@
 namespace Ostrel.Engine.Rendering;
 
 /// <summary>
-/// The pipeline's settings: render scale, upscaling filter, shadows, and the list of renderers (the first is
-/// the default). The render system renders with <see cref="Active"/>.
+/// The pipeline's settings: render resolution, upscaling filter, shadows, and the list of renderers (the first is
+/// the default). Each render system holds its own.
 /// </summary>
 public sealed class RenderPipelineAsset : EngineObject
 {
     float m_RenderScale = 1f;
+    int? m_RenderHeight;
 
     public RenderPipelineAsset(string name = "RenderPipeline") : base(name) => RendererDataList.Add(new DeferredRendererData());
 
-    /// <summary>The asset the render system uses now.</summary>
-    public static RenderPipelineAsset? Active { get; internal set; }
-
-    /// <summary>Fraction of the screen's size screen cameras render at, 0.1..2.</summary>
+    /// <summary>Fraction of the screen's size screen cameras render at, 0.1..2; setting it drops <see cref="RenderHeight"/>.</summary>
     public float RenderScale
     {
         get => m_RenderScale;
-        set => m_RenderScale = float.IsFinite(value) ? Math.Clamp(value, 0.1f, 2f) : 1f;
+        set
+        {
+            m_RenderScale = float.IsFinite(value) ? Math.Clamp(value, 0.1f, 2f) : 1f;
+            m_RenderHeight = null;
+        }
     }
+
+    /// <summary>
+    /// Lines screen cameras render at, never more than the screen has: converted to a scale each frame, so the
+    /// count holds through resizes and fullscreen. Null renders at <see cref="RenderScale"/>.
+    /// </summary>
+    public int? RenderHeight
+    {
+        get => m_RenderHeight;
+        set => m_RenderHeight = value is { } lines ? Math.Max(lines, 1) : null;
+    }
+
+    /// <summary>The scale a screen camera <paramref name="pixelHeight"/> pixels tall renders at.</summary>
+    public float ScaleFor(int pixelHeight) =>
+        m_RenderHeight is { } lines ? Math.Max(MathF.Min((float)lines / Math.Max(pixelHeight, 1), 1f), 0.1f) : m_RenderScale;
 
     public UpscalingFilterSelection UpscalingFilter { get; set; } = UpscalingFilterSelection.Automatic;
 

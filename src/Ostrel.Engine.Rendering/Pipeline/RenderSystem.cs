@@ -16,23 +16,27 @@ public sealed class RenderSystem : EngineSystem
     readonly List<DeferredRenderer> m_Used = [];
     readonly List<(float Distance, Renderer Renderer)> m_Transparent = [];
 
+    RenderPipelineAsset m_Asset;
+
     public RenderSystem(IGpuDevice device, RenderPipelineAsset? asset = null)
     {
         Device = device;
         m_Context = new RenderContext(device);
         GpuResources.Device = device;
-        RenderPipelineAsset.Active = asset ?? new RenderPipelineAsset();
-        RenderSettings.Reset();
+        m_Asset = asset ?? new RenderPipelineAsset();
     }
 
     public IGpuDevice Device { get; }
 
-    /// <summary>The pipeline asset frames render with.</summary>
+    /// <summary>The pipeline asset frames render with: render resolution, upscaling filter, renderers.</summary>
     public RenderPipelineAsset Asset
     {
-        get => RenderPipelineAsset.Active ??= new RenderPipelineAsset();
-        set => RenderPipelineAsset.Active = value;
+        get => m_Asset;
+        set => m_Asset = value ?? throw new ArgumentNullException(nameof(value));
     }
+
+    /// <summary>The switch of each effect kind, set by the render settings; every kind starts on.</summary>
+    public EffectSwitches Effects { get; } = new();
 
     public GpuFrameStats LastFrameStats => Device.LastFrameStats;
 
@@ -96,7 +100,8 @@ public sealed class RenderSystem : EngineSystem
         data.Camera = camera;
         data.PixelWidth = Math.Max(camera.PixelWidth, 1);
         data.PixelHeight = Math.Max(camera.PixelHeight, 1);
-        var scale = camera.TargetTexture is null ? asset.RenderScale : 1f;
+        // Converted each frame, so a resolution chosen in lines holds through resizes and fullscreen.
+        var scale = camera.TargetTexture is null ? asset.ScaleFor(data.PixelHeight) : 1f;
         data.RenderScale = scale;
         data.Width = Math.Max((int)MathF.Round(data.PixelWidth * scale), 1);
         data.Height = Math.Max((int)MathF.Round(data.PixelHeight * scale), 1);
@@ -112,12 +117,15 @@ public sealed class RenderSystem : EngineSystem
         data.ViewProjection = view * data.Projection;
         data.NonJitteredViewProjection = view * data.NonJitteredProjection;
         data.FrameData = camera.FrameData;
+        if (camera.TargetTexture is null)
+            LogScreenSize(data);
         data.PreviousViewProjection = data.FrameData.FrameCount == 0 ? data.NonJitteredViewProjection : data.FrameData.PreviousViewProjection;
         data.Frustum = Frustum.FromViewProjection(data.NonJitteredViewProjection);
 
         VolumeManager.Update(camera.VolumeStack, (camera.VolumeTrigger ?? camera.Transform).Position, camera.VolumeLayerMask);
-        VolumeManager.Stack = camera.VolumeStack;
+        Effects.Adjust(camera.VolumeStack);
         data.Stack = camera.VolumeStack;
+        ReadSceneLighting(data);
 
         CollectLights(data, asset);
         Cull(data);
@@ -127,6 +135,28 @@ public sealed class RenderSystem : EngineSystem
             m_Used.Add(renderer);
         renderer.Render(m_Context, data);
         data.FrameData.EndFrame(data.NonJitteredViewProjection);
+    }
+
+    // Scene content writes the world's lighting at any time; passes read this camera's copy of it.
+    static void ReadSceneLighting(RenderingData data)
+    {
+        var ambient = RenderSettings.AmbientIntensity;
+        data.AmbientSky = RenderSettings.AmbientSkyColor * ambient;
+        data.AmbientEquator = RenderSettings.AmbientEquatorColor * ambient;
+        data.AmbientGround = RenderSettings.AmbientGroundColor * ambient;
+        data.FogDensity = RenderSettings.Fog ? RenderSettings.FogDensity : 0f;
+        data.FogColor = RenderSettings.FogColor;
+        data.Skybox = RenderSettings.Skybox is { } sky && EngineObject.Exists(sky) ? sky : null;
+    }
+
+    // Once per change and camera: what a resize or fullscreen did to the render resolution.
+    static void LogScreenSize(RenderingData data)
+    {
+        var size = (data.Width, data.Height, data.PixelWidth, data.PixelHeight);
+        if (size == data.FrameData.LoggedSize)
+            return;
+        data.FrameData.LoggedSize = size;
+        Log.Info($"Rendering {data.Width}x{data.Height} for a {data.PixelWidth}x{data.PixelHeight} screen");
     }
 
     void CollectLights(RenderingData data, RenderPipelineAsset asset)
@@ -149,6 +179,7 @@ public sealed class RenderSystem : EngineSystem
         }
         data.MainLight = sun;
         data.MainLightShadows = sun is not null && sun.Shadows != LightShadows.None && sun.ShadowStrength > 0f && asset.MainLightShadowmapResolution > 0;
+        data.MainLightShadowResolution = asset.MainLightShadowmapResolution;
         if (data.MainLightShadows)
         {
             var camera = data.Camera;

@@ -5,7 +5,10 @@ public abstract class RendererData(string name) : EngineObject(name)
 {
     public List<RendererFeature> RendererFeatures { get; } = [];
 
-    /// <summary>Merge passes into tile-local native render passes where the device can (a hint; this device ignores it).</summary>
+    /// <summary>
+    /// Whether passes may merge into tile-local native render passes. Kept for the render settings' stored form
+    /// and presets, which carry the switch: the OpenGL 3.3 device has no such passes, so nothing reads it.
+    /// </summary>
     public bool UseNativeRenderPass { get; set; }
 
     /// <summary>Makes the renderer these settings describe.</summary>

@@ -69,8 +69,26 @@ public sealed class RenderingData
 
     public float MainLightShadowTexelSize { get; internal set; }
 
+    /// <summary>Side of the sun's shadow map in texels.</summary>
+    public int MainLightShadowResolution { get; internal set; }
+
     /// <summary>Point, spot and area lights that touch the view, at most the asset's limit.</summary>
     public List<Light> AdditionalLights { get; } = [];
+
+    /// <summary>The world's ambient light from the sky, the horizon and the ground, scaled by its intensity.</summary>
+    public Color AmbientSky { get; internal set; }
+
+    public Color AmbientEquator { get; internal set; }
+
+    public Color AmbientGround { get; internal set; }
+
+    /// <summary>Exponential fog density per metre; 0 without fog.</summary>
+    public float FogDensity { get; internal set; }
+
+    public Color FogColor { get; internal set; }
+
+    /// <summary>The sky drawn where nothing else is, for cameras that clear to the skybox; null for none.</summary>
+    public Material? Skybox { get; internal set; }
 
     public VolumeStack Stack { get; internal set; } = null!;
 

@@ -15,8 +15,6 @@ public static class ShaderIds
     public static readonly int ShadowMap = ShaderProperty.ToId("_MainLightShadowmapTexture");
     public static readonly int ShadowMatrix = ShaderProperty.ToId("_MainLightWorldToShadow");
     public static readonly int ShadowParams = ShaderProperty.ToId("_MainLightShadowParams");
-    public static readonly int View = ShaderProperty.ToId("_View");
-    public static readonly int ViewProjection = ShaderProperty.ToId("_ViewProjection");
     public static readonly int InverseViewProjection = ShaderProperty.ToId("_InverseViewProjection");
     public static readonly int PreviousViewProjection = ShaderProperty.ToId("_PrevViewProjection");
     public static readonly int CameraPosition = ShaderProperty.ToId("_WorldSpaceCameraPos");
@@ -44,7 +42,8 @@ public static class ShaderIds
     public static readonly int BloomParams = ShaderProperty.ToId("_BloomParams");
     public static readonly int BloomTint = ShaderProperty.ToId("_BloomTint");
     public static readonly int TonemapParams = ShaderProperty.ToId("_TonemapParams");
-    public static readonly int PostTexture = ShaderProperty.ToId("_PostTexture");
+    public static readonly int CameraLdrTexture = ShaderProperty.ToId("_CameraLdrTexture");
+    public static readonly int CameraUpscaledTexture = ShaderProperty.ToId("_CameraUpscaledTexture");
     public static readonly int UpscaleTexture = ShaderProperty.ToId("_UpscaleTexture");
     public static readonly int UpscaleParams = ShaderProperty.ToId("_UpscaleParams");
 }

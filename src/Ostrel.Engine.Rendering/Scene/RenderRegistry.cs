@@ -7,7 +7,9 @@ internal static class RenderRegistry
     public static readonly List<Light> Lights = [];
     public static readonly List<Renderer> Renderers = [];
 
-    public static void Clear()
+    static RenderRegistry() => WorldState.RegisterReset(Clear);
+
+    static void Clear()
     {
         Cameras.Clear();
         Lights.Clear();

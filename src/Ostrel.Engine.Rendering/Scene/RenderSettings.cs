@@ -24,8 +24,8 @@ public static class RenderSettings
     /// <summary>Exponential fog density per metre.</summary>
     public static float FogDensity { get; set; }
 
-    /// <summary>Back to a dim neutral ambient, no sun, no skybox, no fog.</summary>
-    public static void Reset()
+    // Each world starts with a dim neutral ambient, no sun, no skybox, no fog.
+    static void Reset()
     {
         Sun = null;
         AmbientSkyColor = new Color(0.2f, 0.22f, 0.3f);
@@ -38,5 +38,9 @@ public static class RenderSettings
         FogDensity = 0.01f;
     }
 
-    static RenderSettings() => Reset();
+    static RenderSettings()
+    {
+        Reset();
+        WorldState.RegisterReset(Reset);
+    }
 }

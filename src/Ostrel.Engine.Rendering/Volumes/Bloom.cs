@@ -3,8 +3,6 @@ namespace Ostrel.Engine.Rendering;
 /// <summary>The pipeline's bloom: bright parts glow. Active when its intensity is above 0 and the kind is not switched off.</summary>
 public sealed class Bloom : VolumeComponent, IForceDisableComponent
 {
-    static bool s_IsForceDisabled;
-
     /// <summary>Brightness (linear) above which pixels bloom.</summary>
     public MinFloatParameter Threshold = new(0.9f, 0f);
 
@@ -20,11 +18,11 @@ public sealed class Bloom : VolumeComponent, IForceDisableComponent
 
     public BoolParameter HighQualityFiltering = new(false);
 
-    public override bool IsActive() => Intensity.Value > 0f && !s_IsForceDisabled;
+    public override bool IsActive() => Intensity.Value > 0f && !IsKindForceDisabled();
 
     public override bool IsTileCompatible() => false;
 
-    public bool IsForceDisabled() => s_IsForceDisabled;
+    public bool IsForceDisabled() => IsKindForceDisabled();
 
-    public void SetForceDisable(bool isDisable) => s_IsForceDisabled = isDisable;
+    public void SetForceDisable(bool isDisable) => SetKindForceDisabled(isDisable);
 }

@@ -25,6 +25,13 @@ public abstract class VolumeComponent
     /// <summary>Whether the effect can run inside a tile-based native render pass.</summary>
     public virtual bool IsTileCompatible() => false;
 
+    /// <summary>Whether the world's renderer switched this component's kind off (see <see cref="EffectSwitches"/>).</summary>
+    protected bool IsKindForceDisabled() => EffectSwitches.OfWorld?.IsForceDisabled(GetType()) ?? false;
+
+    /// <summary>Switches this component's kind off or on in every volume; the world needs its renderer.</summary>
+    protected void SetKindForceDisabled(bool disabled) =>
+        (EffectSwitches.OfWorld ?? throw new InvalidOperationException($"{nameof(RenderSystem)} is not part of this world")).SetForceDisabled(GetType(), disabled);
+
     public void SetAllOverridesTo(bool state)
     {
         foreach (var parameter in Parameters)

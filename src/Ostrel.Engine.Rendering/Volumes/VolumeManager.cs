@@ -7,16 +7,8 @@ public static class VolumeManager
 {
     static readonly List<Volume> s_Volumes = [];
     static readonly List<Volume> s_Sorted = [];
-    static VolumeStack? s_DefaultStack;
 
-    /// <summary>The stack of the camera being rendered (a stack of defaults outside rendering).</summary>
-    public static VolumeStack Stack
-    {
-        get => s_Stack ??= s_DefaultStack ??= new VolumeStack();
-        set => s_Stack = value;
-    }
-
-    static VolumeStack? s_Stack;
+    static VolumeManager() => WorldState.RegisterReset(s_Volumes.Clear);
 
     public static VolumeStack CreateStack() => new();
 

@@ -37,8 +37,7 @@ public sealed class Canvas : Behaviour
 
     protected override void OnEnable()
     {
-        var system = EngineHost.Current?.GetOrAddSystem<CanvasSystem>();
-        system?.Register(this);
+        EngineHost.Current?.GetRequiredSystem<CanvasSystem>().Register(this);
         FitScreen();
     }
 

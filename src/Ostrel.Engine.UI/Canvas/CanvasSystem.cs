@@ -6,7 +6,7 @@ namespace Ostrel.Engine.UI;
 /// Runs the canvases in the frame loop: fits them to the screen, routes the frame's pointer events to the
 /// topmost graphic under each pointer (before the per-frame moments), lays them out once the frame's state
 /// is final, and at render time collects every visible graphic, back to front, into one draw list for the
-/// device. Added by the first canvas that wakes, or by the app after the 3D renderer so UI draws on top.
+/// device. The world's builder adds it after the 3D renderer, so the UI draws on top; a canvas without it fails.
 /// </summary>
 public sealed class CanvasSystem : EngineSystem
 {

@@ -25,8 +25,8 @@ public sealed class PanelSystem : EngineSystem, IPointerLayer
 
     public PanelSystem() => Input.AddPointerLayer(this);
 
-    /// <summary>The running host's panel system, added on first use. The one way the toolkit reaches it.</summary>
-    public static PanelSystem? Current => EngineHost.Current?.GetOrAddSystem<PanelSystem>();
+    /// <summary>The running world's panel system: the one way the toolkit reaches it.</summary>
+    public static PanelSystem? Current => EngineHost.Current?.GetRequiredSystem<PanelSystem>();
 
     /// <summary>Draws the panels; none when headless (styles, layout and input still run). Disposed with the system.</summary>
     public IPanelDevice? Device { get; set; }

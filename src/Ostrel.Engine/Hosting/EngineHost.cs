@@ -8,12 +8,14 @@ namespace Ostrel.Engine;
 public abstract class EngineHost : IDisposable
 {
     readonly List<EngineSystem> m_Systems = [];
+    readonly Dictionary<Type, EngineSystem> m_SystemsByType = [];
     readonly FrameSynchronizationContext m_Context = new();
     readonly SynchronizationContext? m_PreviousContext;
     readonly QuitSignals m_QuitSignals;
     volatile bool m_QuitRequested;
     double m_FixedClock;
     bool? m_PendingPause;
+    bool m_Started;
 
     protected EngineHost(HostOptions options)
     {
@@ -24,18 +26,10 @@ public abstract class EngineHost : IDisposable
         m_PreviousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(m_Context);
 
-        Log.ResetCounts();
-        Time.Reset();
-        Input.Reset();
-        FrameScheduler.Reset();
-        RoutineRunner.Reset();
-        Resources.Reset();
-        SceneManager.Reset();
-        World.Reset();
+        WorldState.Reset();
         RandomSource.Seed(options.Seed);
         Screen.Reset(options.Width, options.Height);
         SystemInfo.Configure(options.GpuName, options.Language);
-        Application.IsFocused = true;
         Preferences.Load(options.PreferencesPath);
         m_QuitSignals = new QuitSignals(this);
     }
@@ -55,16 +49,28 @@ public abstract class EngineHost : IDisposable
     /// <summary>Continuations waiting on the frame context (for tests and diagnostics).</summary>
     internal int PendingContinuations => m_Context.Pending;
 
+    /// <summary>
+    /// Adds a system at the end of the frame order: every stage calls the systems in the order they were added.
+    /// A world has at most one system of each type, and its systems join before its first frame.
+    /// </summary>
     public T AddSystem<T>(T system) where T : EngineSystem
     {
+        ArgumentNullException.ThrowIfNull(system);
+        var type = system.GetType();
+        if (m_Started)
+            throw new InvalidOperationException($"{type.Name} must join the world before its first frame");
+        if (!m_SystemsByType.TryAdd(type, system))
+            throw new InvalidOperationException($"this world already has a {type.Name}");
         m_Systems.Add(system);
         return system;
     }
 
-    public T? GetSystem<T>() where T : EngineSystem => m_Systems.OfType<T>().FirstOrDefault();
+    /// <summary>The system of type T, or null when this world has none.</summary>
+    public T? GetSystem<T>() where T : EngineSystem => m_SystemsByType.GetValueOrDefault(typeof(T)) as T;
 
-    /// <summary>The system of kind T, added on first use; facilities call this from their components.</summary>
-    public T GetOrAddSystem<T>() where T : EngineSystem, new() => GetSystem<T>() ?? AddSystem(new T());
+    /// <summary>The system of type T; a world built without one is an error, never a system added on the spot.</summary>
+    public T GetRequiredSystem<T>() where T : EngineSystem =>
+        GetSystem<T>() ?? throw new InvalidOperationException($"{typeof(T).Name} is not part of this world");
 
     /// <summary>Asks the frame loop to end after the current frame; safe from any thread.</summary>
     public void RequestQuit() => m_QuitRequested = true;
@@ -82,6 +88,7 @@ public abstract class EngineHost : IDisposable
     public void RunFrame(double realDeltaSeconds)
     {
         ObjectDisposedException.ThrowIf(IsShutDown, this);
+        m_Started = true;
 
         // 1. Time, input, platform events.
         Time.BeginFrame(realDeltaSeconds);
@@ -182,6 +189,13 @@ public abstract class EngineHost : IDisposable
 
     /// <summary>Reports the drawable size; call from <see cref="PollPlatform"/> when the window changed.</summary>
     protected static void SetScreenSize(int width, int height) => Screen.SetSize(width, height);
+
+    /// <summary>Reports the GPU's name as its driver gives it; a simulated name from the options wins.</summary>
+    protected void ReportGraphicsDevice(string name)
+    {
+        if (Options.GpuName is null && !string.IsNullOrWhiteSpace(name))
+            SystemInfo.GraphicsDeviceName = name.Trim();
+    }
 
     /// <summary>Reports whether the window now covers the whole display.</summary>
     protected static void SetFullScreen(bool fullScreen) => Screen.FullScreen = fullScreen;

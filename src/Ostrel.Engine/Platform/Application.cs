@@ -11,7 +11,8 @@ public static class Application
     /// <summary>False while the window is unfocused or minimised.</summary>
     public static bool IsFocused { get; internal set; } = true;
 
-    public static string ProductName { get; set; } = "Vesper01";
+    /// <summary>The product's name (the window's title): the entry program's name until the app sets its own.</summary>
+    public static string ProductName { get; set; } = System.Reflection.Assembly.GetEntryAssembly()?.GetName().Name ?? "Ostrel";
 
     public static string Version { get; set; } = "0.0.0";
 
@@ -43,6 +44,8 @@ public static class Application
             return false;
         }
     }
+
+    internal static void Reset() => IsFocused = true;
 
     static void LaunchBrowser(string address)
     {

@@ -3,7 +3,7 @@ namespace Ostrel.Engine;
 /// <summary>What the game knows of the device: the GPU's name and the system language, both overridable to simulate devices.</summary>
 public static class SystemInfo
 {
-    /// <summary>The GPU's name as its driver reports it; the null device's name when headless.</summary>
+    /// <summary>The GPU's name as its driver reports it (in a window, the OpenGL renderer); the null device's name when headless.</summary>
     public static string GraphicsDeviceName { get; internal set; } = NullDeviceName;
 
     public const string NullDeviceName = "Null Device";

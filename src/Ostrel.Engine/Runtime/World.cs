@@ -15,13 +15,9 @@ internal static class World
     static readonly List<Behaviour> s_PendingStart = [];
     static readonly List<EngineObject> s_DestroyQueue = [];
     static readonly List<(EngineObject Target, float Time)> s_TimedDestroys = [];
-    static readonly List<Action> s_ResetActions = [];
 
     /// <summary>New scene objects go to the scene being built, else to the active scene.</summary>
     public static Scene SceneForNewObjects => SceneManager.BuildingScene ?? SceneManager.ActiveScene;
-
-    /// <summary>Registers a static registry's reset, run whenever a new host starts a fresh world.</summary>
-    public static void RegisterReset(Action reset) => s_ResetActions.Add(reset);
 
     public static void Reset()
     {
@@ -33,8 +29,6 @@ internal static class World
         s_PendingStart.Clear();
         s_DestroyQueue.Clear();
         s_TimedDestroys.Clear();
-        foreach (var reset in s_ResetActions)
-            reset();
     }
 
     public static void RunStarts()

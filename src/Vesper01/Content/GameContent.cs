@@ -1,8 +1,12 @@
 using Ostrel.Engine;
+using Ostrel.Engine.UI;
 
 namespace Ostrel.Vesper01;
 
-/// <summary>Registers the game's scenes and assets with the engine; the first scene starts the game.</summary>
+/// <summary>
+/// Registers the game with the engine, in every world: its name, layers and font, its scenes; the first scene starts
+/// the game. The app sets the product name before its window opens, too.
+/// </summary>
 public static class GameContent
 {
     public const string FirstScene = "Boot";
@@ -26,6 +30,8 @@ public static class GameContent
     {
         Application.ProductName = GameInfo.Name;
         Application.Version = GameInfo.Version;
+        GameLayers.Register();
+        Font.Default = GameFonts.Interface;
         foreach (var (name, build) in s_Scenes)
             SceneManager.Register(name, build);
     }

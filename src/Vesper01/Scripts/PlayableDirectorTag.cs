@@ -8,6 +8,8 @@ internal sealed class PlayableDirectorTag : Behaviour
 {
     static readonly Dictionary<string, Director> s_Directors = new(StringComparer.Ordinal);
 
+    static PlayableDirectorTag() => WorldState.RegisterReset(s_Directors.Clear);
+
     string m_Tag = "";
     Director? m_Director;
 

@@ -59,6 +59,12 @@ public sealed class DeferredRendererPixelTests(ITestOutputHelper output)
             output.WriteLine("skipped: no display");
             return;
         }
+        RenderInWindow(build, name, check);
+    }
+
+    /// <summary>A world that renders <paramref name="build"/>'s scene into the open window, keeps its third frame and checks it.</summary>
+    void RenderInWindow(Func<Camera> build, string name, Action<GpuTestHost, Camera> check)
+    {
         using var sink = new MemoryLogSink();
         {
             using var host = new GpuTestHost(new HostOptions { Width = k_Width, Height = k_Height });
@@ -206,5 +212,91 @@ public sealed class DeferredRendererPixelTests(ITestOutputHelper output)
             output.WriteLine($"horizon {horizon}, zenith {zenith}");
             Assert.True(Luminance(horizon) > Luminance(zenith) * 1.5f, $"horizon {horizon} is not brighter than zenith {zenith}");
         });
+    }
+
+    [Fact]
+    public void A_pass_after_tone_mapping_reads_and_writes_the_ldr_image_and_the_final_blit_brings_it_to_the_screen()
+    {
+        using var window = GpuWindow.TryOpen(k_Width, k_Height);
+        if (window is null)
+        {
+            output.WriteLine("skipped: no display");
+            return;
+        }
+        Image Draw(LdrPass? feature, string name)
+        {
+            Color[] pixels = [];
+            RenderInWindow(() =>
+            {
+                if (feature is not null)
+                    EngineHost.Current!.GetRequiredSystem<RenderSystem>().Asset.RendererDataList[0].RendererFeatures.Add(feature);
+                var camera = BuildScene();
+                var post = new SceneObject("Post").AddComponent<Volume>();
+                post.SharedProfile = new VolumeProfile();
+                post.SharedProfile.Add<Bloom>().Intensity.Override(1f);
+                post.SharedProfile.Add<Tonemapping>().Mode.Override(TonemappingMode.Aces);
+                return camera;
+            }, name, (host, _) =>
+            {
+                pixels = new Color[k_Width * k_Height];
+                for (var y = 0; y < k_Height; y++)
+                {
+                    for (var x = 0; x < k_Width; x++)
+                        pixels[y * k_Width + x] = host.Pixel(x, y);
+                }
+            });
+            return new Image(pixels);
+        }
+        var direct = Draw(null, "post-direct");
+        var throughLdr = Draw(new LdrPass((_, _, _) => { }), "post-ldr");
+        var copied = Draw(new LdrPass(static (cmd, ldr, data) =>
+        {
+            var copy = ShaderProperty.ToId("_LdrCopy");
+            cmd.GetTemporaryRT(copy, data.Width, data.Height, TextureFormat.RGBA8, 0, FilterMode.Point);
+            cmd.Blit(ldr, RenderTargetIdentifier.Temporary(copy));
+            cmd.Blit(RenderTargetIdentifier.Temporary(copy), ldr);
+            cmd.ReleaseTemporaryRT(copy);
+        }), "post-ldr-copied");
+        var cleared = Draw(new LdrPass(static (cmd, ldr, _) =>
+        {
+            cmd.SetRenderTarget(ldr);
+            cmd.ClearRenderTarget(clearDepth: false, clearColor: true, new Color(1f, 0f, 0f));
+        }), "post-ldr-cleared");
+        Assert.All(cleared.Pixels, p => Assert.Equal(new Color(1f, 0f, 0f), p));
+        // Copies of the LDR image are exact; the image only differs from the one written straight to the screen
+        // where the two 8-bit conversions round a value on the half the other way.
+        Assert.Equal(throughLdr.Pixels, copied.Pixels);
+        var apart = direct.Pixels.Zip(throughLdr.Pixels, (a, b) => MathF.Max(MathF.Abs(a.R - b.R), MathF.Max(MathF.Abs(a.G - b.G), MathF.Abs(a.B - b.B)))).ToArray();
+        output.WriteLine($"{apart.Count(d => d > 0f)} pixels one step apart");
+        Assert.True(apart.Max() <= 1.5f / 255f && apart.Count(d => d > 0f) < direct.Pixels.Length / 1000);
+    }
+
+    sealed record Image(Color[] Pixels);
+
+    /// <summary>Queues a pass at <see cref="InjectionPoint.AfterToneMapping"/> that records its work on the LDR target.</summary>
+    sealed class LdrPass(Action<CommandList, RenderTargetIdentifier, RenderingData> record) : RendererFeature
+    {
+        EditPass? m_Pass;
+
+        public override void Create() => m_Pass = new EditPass(record);
+
+        public override void AddRenderPasses(DeferredRenderer renderer, RenderingData data)
+        {
+            m_Pass!.Target = renderer.CameraLdrTarget;
+            renderer.EnqueuePass(m_Pass);
+        }
+
+        sealed class EditPass(Action<CommandList, RenderTargetIdentifier, RenderingData> record) : RenderPass("LDR Edit", InjectionPoint.AfterToneMapping)
+        {
+            public RenderTargetIdentifier Target { get; set; }
+
+            public override void Execute(RenderContext context, RenderingData data)
+            {
+                var cmd = CommandListPool.Get(Name);
+                record(cmd, Target, data);
+                context.ExecuteCommandList(cmd);
+                CommandListPool.Release(cmd);
+            }
+        }
     }
 }

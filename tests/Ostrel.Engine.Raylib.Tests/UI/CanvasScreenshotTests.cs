@@ -112,6 +112,7 @@ public class CanvasScreenshotTests
         Fill(panel, UISprites.Panel, s_Panel).Type = ImageType.Sliced;
         var label = Box(panel, "Label", new Vector2(40f, 300f), new Vector2(760f, 90f));
         var text = label.SceneObject.AddComponent<Text>();
+        text.Font = TestFonts.Japanese;
         text.Content = "灯りを手に、谷を登る。";
         text.FontSize = 72;
         text.Color = Color.White;

@@ -1,5 +1,4 @@
 using Ostrel.Engine.Raylib;
-using UIFont = Ostrel.Engine.UI.Font;
 
 namespace Ostrel.Engine.Raylib.Tests.UI;
 
@@ -8,7 +7,7 @@ public class FontAdvancesTests
     [Fact]
     public void Advances_come_from_the_shipped_font_in_fractions_of_the_line_height()
     {
-        var advances = FontAdvances.Read(File.ReadAllBytes(UIFont.Default.FullPath), out _)!;
+        var advances = FontAdvances.Read(File.ReadAllBytes(TestFonts.Japanese.FullPath), out _)!;
         // Noto Sans CJK JP: a line is 1448 units (ascender 1160, descender −288); kana are 1000 units wide.
         Assert.True(advances.TryGet('あ', 1448, out var kana));
         Assert.Equal(1000f, kana, 2);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Ostrel.Engine;
 using Ostrel.Engine.Raylib;
 using Ostrel.Engine.UI;
-using UIFont = Ostrel.Engine.UI.Font;
 
 namespace Ostrel.Engine.Raylib.Tests.UI;
 
@@ -18,7 +17,7 @@ public class FontAtlasTests
         }
         using var host = new WindowHost(new HostOptions { HiddenWindow = true, VSync = false, Width = 640, Height = 360 });
         var fonts = (RaylibFontProvider)host.CanvasDevice.Fonts;
-        var face = (RaylibFontFace)fonts.GetFace(UIFont.Default, 32);
+        var face = (RaylibFontFace)fonts.GetFace(TestFonts.Japanese, 32);
         Assert.True(face.TryGetGlyph('A', out var latin) && latin.Width > 0f);
         Assert.False(face.TryGetGlyph('祠', out _)); // not asked for yet
         var version = face.Version;
@@ -31,14 +30,16 @@ public class FontAtlasTests
 
         // A window dragged through many sizes asks for many faces; the ones no label uses any more go.
         for (var size = 10; size < 40; size++)
-            fonts.GetFace(UIFont.Default, size);
+            fonts.GetFace(TestFonts.Japanese, size);
         Assert.True(fonts.FaceCount >= 30);
         host.AddSystem(new CanvasSystem()).Device = host.CanvasDevice;
         var canvas = SceneObject.Create<RectTransform>("Canvas");
         canvas.AddComponent<Canvas>();
         var label = SceneObject.Create<RectTransform>("Label", canvas.Transform);
         ((RectTransform)label.Transform).SizeDelta = new Vector2(300f, 50f);
-        label.AddComponent<Text>().Content = "灯";
+        var text = label.AddComponent<Text>();
+        text.Font = TestFonts.Japanese;
+        text.Content = "灯";
         host.Run(300);
         Assert.InRange(fonts.FaceCount, 1, 2);
     }

@@ -9,7 +9,7 @@ namespace Ostrel.Engine.Raylib.Tests.UI;
 /// <summary>Damaged copies of the shipped font never reach raylib's loader, which would read past their end.</summary>
 public sealed class FontFileTests : IDisposable
 {
-    static readonly byte[] s_Font = File.ReadAllBytes(UIFont.Default.FullPath);
+    static readonly byte[] s_Font = File.ReadAllBytes(TestFonts.Japanese.FullPath);
 
     readonly string m_Folder = Directory.CreateTempSubdirectory("vesper01-font-").FullName;
 
@@ -88,6 +88,7 @@ public sealed class FontFileTests : IDisposable
         canvas.AddComponent<Canvas>();
         var label = SceneObject.Create<RectTransform>("Label", canvas.Transform).AddComponent<Text>();
         ((RectTransform)label.Transform).SizeDelta = new Vector2(300f, 50f);
+        label.Font = TestFonts.Japanese;
         Assert.True(label.CanShow("はじめる"));
         label.Font = font;
         Assert.False(label.CanShow("はじめる"));

@@ -111,6 +111,7 @@ public class LabelCacheTests
     static Text Label(RectTransform parent, Vector2 position, Vector2 size, string content, int fontSize, Color color)
     {
         var text = Box(parent, content, position, size).SceneObject.AddComponent<Text>();
+        text.Font = TestFonts.Japanese;
         text.Content = content;
         text.FontSize = fontSize;
         text.Color = color;

@@ -38,7 +38,7 @@ public class PanelScreenshotTests
         {
             host.AddSystem(new CanvasSystem()).Device = host.CanvasDevice;
             var device = new RaylibPanelDevice(host.CanvasDevice.Fonts);
-            PanelSystem.Current!.Device = device;
+            host.AddSystem(new PanelSystem()).Device = device;
             var document = new SceneObject("Panel").AddComponent<UIDocument>();
             document.ReferenceHeight = 360f;
             document.SourceAsset = MarkupAsset.Parse(k_Markup);

@@ -6,6 +6,13 @@ namespace Ostrel.RenderPipeline.Tests;
 
 public sealed class ForceDisableTests : IDisposable
 {
+    readonly HeadlessHost m_Host = new();
+    readonly RenderSystem m_Renderer;
+
+    public ForceDisableTests() => m_Renderer = m_Host.AddSystem(new RenderSystem(new NullGpuDevice()));
+
+    public void Dispose() => m_Host.Dispose();
+
     // Each switched kind, made ready to run so that only its switch can stop it.
     public static TheoryData<string> Kinds => [.. s_Kinds.Keys];
 
@@ -21,16 +28,6 @@ public sealed class ForceDisableTests : IDisposable
         [nameof(ScreenSpaceAmbientOcclusionVolume)] = () => new ScreenSpaceAmbientOcclusionVolume { Intensity = new(1f, 0f) },
         [nameof(Bloom)] = () => new Bloom { Intensity = new(1f, 0f) },
     };
-
-    readonly HeadlessHost m_Host = new();
-
-    // The switches live for the whole process: leave every kind on for the next test.
-    public void Dispose()
-    {
-        foreach (var create in s_Kinds.Values)
-            ((IForceDisableComponent)create()).SetForceDisable(false);
-        m_Host.Dispose();
-    }
 
     static Volume VolumeWith(VolumeComponent component)
     {
@@ -67,10 +64,17 @@ public sealed class ForceDisableTests : IDisposable
     }
 
     [Fact]
-    public void Each_kind_has_its_own_switch()
+    public void Each_kind_has_its_own_switch_set_by_kind_with_no_volume_and_held_by_its_world()
     {
-        ((IForceDisableComponent)s_Kinds[nameof(TemporalAAVolume)]()).SetForceDisable(true);
+        m_Renderer.Effects.SetForceDisabled(typeof(TemporalAAVolume), true);
         foreach (var (kind, create) in s_Kinds)
             Assert.True(create().IsActive() == (kind != nameof(TemporalAAVolume)), kind);
+        Assert.Throws<ArgumentException>(() => m_Renderer.Effects.SetForceDisabled(typeof(RampAndHeightFog), true));
+
+        m_Host.Dispose();
+        using var next = new HeadlessHost();
+        Assert.True(s_Kinds[nameof(TemporalAAVolume)]().IsActive());
+        Assert.Equal("RenderSystem is not part of this world",
+            Assert.Throws<InvalidOperationException>(() => new TemporalAAVolume().SetForceDisable(true)).Message);
     }
 }

@@ -12,9 +12,8 @@ sealed class ControlsWorld : IDisposable
 {
     public ControlsWorld()
     {
-        Host = new HeadlessHost(new HostOptions { Width = 1920, Height = 1080 });
+        Host = GameHost.Create(new HostOptions { Width = 1920, Height = 1080 });
         Log = new MemoryLogSink();
-        Host.AddSystem(new CanvasSystem());
         var canvasObject = SceneObject.Create<RectTransform>("Canvas");
         Root = canvasObject.AddComponent<Canvas>().RectTransform;
         Group = canvasObject.AddComponent<CanvasGroup>();

@@ -6,7 +6,7 @@ namespace Ostrel.Vesper01.Tests;
 /// <summary>The small pieces of the flow: scoped instances and localized images.</summary>
 public sealed class ComponentTests : IDisposable
 {
-    readonly HeadlessHost m_Host = new(new HostOptions { Language = SystemLanguage.Japanese });
+    readonly HeadlessHost m_Host = GameHost.Create(new HostOptions { Language = SystemLanguage.Japanese });
 
     public void Dispose() => m_Host.Dispose();
 
@@ -54,6 +54,6 @@ public sealed class ComponentTests : IDisposable
     HeadlessHost Restart(SystemLanguage language)
     {
         m_Host.Dispose();
-        return new HeadlessHost(new HostOptions { Language = language });
+        return GameHost.Create(new HostOptions { Language = language });
     }
 }

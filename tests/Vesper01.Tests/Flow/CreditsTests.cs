@@ -7,7 +7,7 @@ namespace Ostrel.Vesper01.Tests;
 /// <summary>The credits scroll on game time and close with the back key.</summary>
 public sealed class CreditsTests : IDisposable
 {
-    readonly HeadlessHost m_Host = new(new HostOptions { Width = 1920, Height = 1080 });
+    readonly HeadlessHost m_Host = GameHost.Create(new HostOptions { Width = 1920, Height = 1080 });
 
     public void Dispose() => m_Host.Dispose();
 

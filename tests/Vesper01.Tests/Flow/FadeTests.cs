@@ -6,7 +6,7 @@ namespace Ostrel.Vesper01.Tests;
 /// <summary>The counted screen cover and canvas-group fading, on game time.</summary>
 public sealed class FadeTests : IDisposable
 {
-    readonly HeadlessHost m_Host = new();
+    readonly HeadlessHost m_Host = GameHost.Create();
     readonly List<FadeResult> m_Results = [];
 
     public void Dispose() => m_Host.Dispose();

@@ -7,8 +7,7 @@ namespace Ostrel.Vesper01.Tests;
 
 /// <summary>
 /// A headless run of the real game: its content, shaders and presets from the repository, the null GPU
-/// device, the canvases, the sound engine and optionally the autoplay bot. The effect switches are
-/// process-wide, so every kind is switched back on when the world ends.
+/// device, the canvases, the sound engine and optionally the autoplay bot.
 /// </summary>
 sealed class GameWorld : IDisposable
 {
@@ -26,10 +25,9 @@ sealed class GameWorld : IDisposable
         ShaderRegistry.Root = Path.Combine(assets ?? s_Assets, "Shaders");
         Host = new HeadlessHost(new HostOptions { Language = language, GpuName = gpuName, PreferencesPath = preferencesPath });
         Log = new MemoryLogSink();
+        Systems = GameSystems.AddTo(Host, new NullGpuDevice());
         GameContent.Register();
         GameSound.StartEngine();
-        Host.AddSystem(new RenderSystem(new NullGpuDevice()));
-        Host.AddSystem(new CanvasSystem());
         if (autoplayCycles is { } cycles)
             Bot = Host.AddSystem(new AutoplayBot(cycles));
         SceneManager.LoadScene(scene);
@@ -39,6 +37,8 @@ sealed class GameWorld : IDisposable
     public static string Assets => s_Assets;
 
     public HeadlessHost Host { get; }
+
+    public GameSystems Systems { get; }
 
     public MemoryLogSink Log { get; }
 
@@ -55,13 +55,6 @@ sealed class GameWorld : IDisposable
 
     public void Dispose()
     {
-        IForceDisableComponent[] kinds =
-        [
-            new Bloom(), new ScreenSpaceReflections(), new ScreenSpaceLensFlareVolume(), new FastScreenSpaceAmbientOcclusionVolume(),
-            new FastEdgeDetectionAntiAliasingVolume(), new TemporalAAVolume(), new VolumetricFog(),
-        ];
-        foreach (var kind in kinds)
-            kind.SetForceDisable(false);
         Log.Dispose();
         Host.Dispose();
         Resources.Root = m_PreviousResources;

@@ -64,8 +64,8 @@ public sealed class ScreenTransitionTests
             inGame.HideActionButton();
             world.Host.RunUntil(() => !inGame.UI.ActionButtonState.IsAnimating);
             Assert.Equal(new Vector3(0.6f, 0.6f, 1f), button.LocalScale);
-            // The HUD's options dialog warns that this world has no render settings; the motion itself warns of nothing.
-            Assert.DoesNotContain(world.Log.Messages(LogLevel.Warning), message => !message.Contains("render settings"));
+            // This bare world has no render settings or sound engine for the rest of the HUD; the motion warns of nothing.
+            Assert.DoesNotContain(world.Log.Messages(LogLevel.Warning), message => !message.Contains("render settings") && !message.Contains("sound engine"));
         }
         finally
         {

@@ -124,7 +124,8 @@ public sealed class RenderDetailPageTests
         Assert.True(high.Bloom.enable);
 
         Choice(w.Page.QualityToggle, QualitySettings.High).IsOn = true;
-        Assert.Same(high, w.Settings.Config);
+        Assert.Equal(RenderingTier.High, w.Settings.Tier);
+        Assert.True(w.Settings.Config.Bloom.enable);
         Assert.Equal(EnabledSettings.On, Shown(w.Page.BloomEnabledToggle));
         Choice(w.Page.QualityToggle, QualitySettings.Custom).IsOn = true;
         Assert.Equal(EnabledSettings.Off, Shown(w.Page.BloomEnabledToggle));

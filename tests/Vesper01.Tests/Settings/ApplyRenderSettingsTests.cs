@@ -1,3 +1,4 @@
+using Ostrel.Engine;
 using Ostrel.Engine.Rendering;
 using Ostrel.RenderPipeline;
 using static Ostrel.Vesper01.GameRenderSettings;
@@ -21,7 +22,27 @@ public sealed class ApplyRenderSettingsTests
         using var world = new RenderSettingsWorld(screenHeight: screenHeight);
         var settings = RenderSettingsWorld.Start();
         settings.Config = new GameRenderSettingsData { Resolution = Enum.Parse<Resolution>(resolution) };
-        Assert.Equal(scale, world.Pipeline.RenderScale, 1e-6f);
+        Assert.Equal(scale, world.RenderScale, 1e-6f);
+    }
+
+    [Fact]
+    public void A_resolution_chosen_in_lines_stays_that_many_lines_through_resizes_and_fullscreen()
+    {
+        using var world = new RenderSettingsWorld(screenHeight: 1080);
+        var settings = RenderSettingsWorld.Start();
+        new SceneObject("Camera").AddComponent<Camera>();
+        settings.Config = new GameRenderSettingsData { Resolution = Resolution.Medium };
+        world.Run(1);
+        world.Resize(2560, 1440, fullScreen: true);
+        world.Run(1);
+        world.Resize(1280, 800);
+        world.Run(1);
+        world.Resize(1280, 600);
+        world.Run(1);
+        Assert.Equal(
+            ["Rendering 1280x720 for a 1920x1080 screen", "Rendering 1280x720 for a 2560x1440 screen",
+                "Rendering 1152x720 for a 1280x800 screen", "Rendering 1280x600 for a 1280x600 screen"],
+            world.Log.Messages(LogLevel.Info).Where(m => m.StartsWith("Rendering ", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -31,7 +52,7 @@ public sealed class ApplyRenderSettingsTests
         var settings = RenderSettingsWorld.Start();
         world.Pipeline.RenderScale = 0.3f;
         settings.Config = new GameRenderSettingsData { Resolution = (Resolution)9 };
-        Assert.Equal(0.3f, world.Pipeline.RenderScale);
+        Assert.Equal(0.3f, world.RenderScale);
     }
 
     [Theory]
@@ -98,36 +119,36 @@ public sealed class ApplyRenderSettingsTests
     }
 
     [Fact]
-    public void Without_a_volume_each_effect_keeps_its_state_until_the_settings_are_applied_again()
+    public void Settings_applied_at_boot_before_any_volume_exists_hold_for_a_level_loaded_later()
     {
         using var world = new RenderSettingsWorld();
         var settings = RenderSettingsWorld.Start(); // at boot: no level, no volume
         settings.Config = new GameRenderSettingsData();
         var volume = RenderSettingsWorld.AddLevelVolume();
-        Assert.True(RenderSettingsWorld.Component<Bloom>(volume).IsActive());
-
-        settings.UpdateGraphicsSettings(); // the call made before the level starts
         Assert.False(RenderSettingsWorld.Component<Bloom>(volume).IsActive());
+        Assert.False(RenderSettingsWorld.Component<VolumetricFog>(volume).IsActive());
     }
 
     [Fact]
-    public void The_ambient_occlusion_quality_is_copied_to_the_first_volume_that_carries_it()
+    public void The_ambient_occlusion_quality_reaches_each_cameras_blend_and_leaves_the_profiles_alone()
     {
         using var world = new RenderSettingsWorld();
         var settings = RenderSettingsWorld.Start();
-        var first = RenderSettingsWorld.AddLevelVolume("First");
-        var second = RenderSettingsWorld.AddLevelVolume("Second");
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
         var data = new GameRenderSettingsData();
         data.FastScreenSpaceAmbientOcclusion.enable = true;
         data.FastScreenSpaceAmbientOcclusion.EnableHQ.Override(true);
         settings.Config = data;
-        Assert.True(RenderSettingsWorld.Component<FastScreenSpaceAmbientOcclusionVolume>(first).EnableHQ is { OverrideState: true, Value: true });
-        Assert.False(RenderSettingsWorld.Component<FastScreenSpaceAmbientOcclusionVolume>(second).EnableHQ.Value);
+        var level = RenderSettingsWorld.AddLevelVolume("Loaded later");
+        world.Run(1);
+        Assert.True(camera.VolumeStack.GetComponent<FastScreenSpaceAmbientOcclusionVolume>().EnableHQ is { OverrideState: true, Value: true });
+        Assert.False(RenderSettingsWorld.Component<FastScreenSpaceAmbientOcclusionVolume>(level).EnableHQ.Value);
 
-        data.FastScreenSpaceAmbientOcclusion.EnableHQ.OverrideState = false;
+        data.FastScreenSpaceAmbientOcclusion.EnableHQ.Override(false);
         settings.UpdateGraphicsSettings();
-        Assert.False(RenderSettingsWorld.Component<FastScreenSpaceAmbientOcclusionVolume>(first).EnableHQ.OverrideState);
-        Assert.True(RenderSettingsWorld.Component<FastScreenSpaceAmbientOcclusionVolume>(first).IsActive());
+        world.Run(1);
+        Assert.False(camera.VolumeStack.GetComponent<FastScreenSpaceAmbientOcclusionVolume>().EnableHQ.Value);
+        Assert.True(camera.VolumeStack.GetComponent<FastScreenSpaceAmbientOcclusionVolume>().IsActive());
     }
 
     [Fact]

@@ -35,13 +35,13 @@ public sealed class CustomTierTests
         Assert.Equal(4, Preferences.GetInt(RenderSettingsWorld.TierKey));
         Assert.NotSame(low, settings.Config);
         Assert.Equal(lowJson, JsonForm.ToJson(low.configs));
-        Assert.Equal(1f, world.Pipeline.RenderScale);
+        Assert.Equal(1f, world.RenderScale);
         var stored = JsonForm.FromJson<GameRenderSettingsConfig>(Preferences.GetString(RenderSettingsWorld.ConfigKey));
         Assert.Equal((true, Resolution.Extreme, low.Physics.debrisThinning), (stored.screenSpaceReflections.enable, stored.resolution, stored.physics.debrisThinning));
 
         settings.Tier = RenderingTier.Low;
-        Assert.Same(low, settings.Config);
-        Assert.NotEqual(1f, world.Pipeline.RenderScale);
+        Assert.Equal(lowJson, JsonForm.ToJson(settings.Config.configs));
+        Assert.NotEqual(1f, world.RenderScale);
         settings.Tier = RenderingTier.Custom;
         Assert.Equal(Resolution.Extreme, settings.Config.Resolution);
         Assert.True(settings.Config.ScreenSpaceReflections.enable);
@@ -90,13 +90,40 @@ public sealed class CustomTierTests
     }
 
     [Fact]
-    public void Custom_without_stored_settings_is_the_medium_preset_following_the_device()
+    public void Custom_without_stored_settings_is_a_copy_of_the_medium_preset_following_the_device()
     {
         using var world = new RenderSettingsWorld("Mali-G77");
         Preferences.SetInt(RenderSettingsWorld.TierKey, (int)RenderingTier.Custom);
         var settings = RenderSettingsWorld.Start();
-        Assert.Same(settings.LoadRenderSettings(RenderingTier.Medium), settings.Config);
+        var medium = settings.LoadRenderSettings(RenderingTier.Medium)!;
+        Assert.NotSame(medium, settings.Config);
+        Assert.NotSame(medium, settings.LoadRenderSettings(RenderingTier.Custom));
         Assert.Equal(NativeRenderPass.Disable, settings.Config.RenderPass);
+        Assert.Equal(medium.Resolution, settings.Config.Resolution);
+
+        // Editing the custom tier in place leaves the shared preset as its file has it.
+        settings.Config.configs.bloom.enable = !medium.Bloom.enable;
+        Assert.Equal(NativeRenderPass.Enable, medium.RenderPass);
+        Assert.NotEqual(settings.Config.Bloom.enable, medium.Bloom.enable);
+    }
+
+    [Theory]
+    [InlineData("Low")]
+    [InlineData("Medium")]
+    [InlineData("High")]
+    public void The_device_rule_and_edits_of_a_preset_tier_never_write_the_cached_preset(string tierName)
+    {
+        var tier = Enum.Parse<RenderingTier>(tierName);
+        using var world = new RenderSettingsWorld("Mali-G77");
+        Preferences.SetInt(RenderSettingsWorld.TierKey, (int)tier);
+        var settings = RenderSettingsWorld.Start();
+        var preset = settings.LoadRenderSettings(tier)!;
+        var resolution = preset.Resolution;
+        Assert.Equal(NativeRenderPass.Disable, settings.Config.RenderPass);
+        Assert.Equal(NativeRenderPass.Enable, preset.RenderPass); // as its file has it
+        settings.Config.configs.resolution = resolution == Resolution.Extreme ? Resolution.Low : Resolution.Extreme;
+        settings.UpdateGraphicsSettings();
+        Assert.Equal(resolution, preset.Resolution);
     }
 
     [Fact]
@@ -129,7 +156,7 @@ public sealed class CustomTierTests
         Preferences.SetString(RenderSettingsWorld.ConfigKey, json);
         var settings = RenderSettingsWorld.Start();
         Assert.Equal(RenderingTier.Custom, settings.Tier);
-        Assert.Same(settings.LoadRenderSettings(RenderingTier.Medium), settings.Config);
+        Assert.Equal(settings.LoadRenderSettings(RenderingTier.Medium)!.Resolution, settings.Config.Resolution);
         Assert.Equal(NativeRenderPass.Disable, settings.Config.RenderPass); // the device rule, as with nothing stored
         Assert.Single(world.Lines(LogLevel.Warning));
         Assert.Empty(world.Log.Errors);

@@ -8,7 +8,7 @@ public sealed class RenderPresetTests
     static readonly RenderingTier[] s_PresetTiers = [RenderingTier.Low, RenderingTier.Medium, RenderingTier.High];
 
     [Fact]
-    public void Each_preset_loads_as_one_shared_object_and_is_the_tiers_settings()
+    public void Each_preset_loads_as_one_shared_object_and_the_tier_takes_a_copy_of_it()
     {
         using var world = new RenderSettingsWorld();
         var settings = RenderSettingsWorld.Start();
@@ -19,7 +19,8 @@ public sealed class RenderPresetTests
             Assert.Same(preset, settings.LoadRenderSettings(tier));
             Assert.True(preset.configs.IsComplete, $"{tier}");
             settings.Tier = tier;
-            Assert.Same(preset, settings.Config);
+            Assert.NotSame(preset, settings.Config);
+            Assert.Equal(JsonForm.ToJson(preset.configs), JsonForm.ToJson(settings.Config.configs));
         }
         Assert.Same(Resources.Load<GameRenderSettingsData>("Config/Midium"), settings.LoadRenderSettings(RenderingTier.Medium));
         Assert.Null(settings.LoadRenderSettings(RenderingTier.None));
@@ -69,7 +70,7 @@ public sealed class RenderPresetTests
         world.Pipeline.RenderScale = 0.25f;
         settings.Tier = RenderingTier.Low;
         Assert.False(Preferences.HasKey(RenderSettingsWorld.TierKey));
-        Assert.Equal(0.25f, world.Pipeline.RenderScale);
+        Assert.Equal(0.25f, world.RenderScale);
     }
 
     [Fact]

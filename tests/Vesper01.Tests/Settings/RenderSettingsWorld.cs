@@ -5,8 +5,7 @@ using Ostrel.RenderPipeline;
 namespace Ostrel.Vesper01.Tests;
 
 /// <summary>
-/// A headless run with a render pipeline, the game's real presets and a log, for the render settings service.
-/// The effect switches are process-wide, so every kind is switched back on when the world ends.
+/// A headless run of the game's systems with its real presets and a log, for the render settings service.
 /// </summary>
 sealed class RenderSettingsWorld : IDisposable
 {
@@ -20,15 +19,23 @@ sealed class RenderSettingsWorld : IDisposable
     public RenderSettingsWorld(string? gpuName = null, int screenHeight = 1080, string? preferencesPath = null)
     {
         Resources.Root = s_Presets;
-        Host = new HeadlessHost(new HostOptions { GpuName = gpuName, Width = screenHeight * 16 / 9, Height = screenHeight, PreferencesPath = preferencesPath });
-        Pipeline = Host.AddSystem(new RenderSystem(new NullGpuDevice())).Asset;
+        Host = GameHost.Create(new HostOptions { GpuName = gpuName, Width = screenHeight * 16 / 9, Height = screenHeight, PreferencesPath = preferencesPath });
+        Renderer = Host.GetRequiredSystem<RenderSystem>();
         Log = new MemoryLogSink();
-        SwitchEveryKindOn();
     }
 
-    public HeadlessHost Host { get; }
+    public GameHost Host { get; }
 
-    public RenderPipelineAsset Pipeline { get; }
+    public RenderSystem Renderer { get; }
+
+    public RenderPipelineAsset Pipeline => Renderer.Asset;
+
+    /// <summary>The scale the screen's camera renders at now.</summary>
+    public float RenderScale => Pipeline.ScaleFor(Screen.Height);
+
+    public void Run(int frames) => Host.Run(frames);
+
+    public void Resize(int width, int height, bool fullScreen = false) => Host.Resize(width, height, fullScreen);
 
     public MemoryLogSink Log { get; }
 
@@ -66,17 +73,6 @@ sealed class RenderSettingsWorld : IDisposable
         return component;
     }
 
-    static void SwitchEveryKindOn()
-    {
-        IForceDisableComponent[] kinds =
-        [
-            new Bloom(), new ScreenSpaceReflections(), new ScreenSpaceLensFlareVolume(), new FastScreenSpaceAmbientOcclusionVolume(),
-            new FastEdgeDetectionAntiAliasingVolume(), new TemporalAAVolume(), new VolumetricFog(),
-        ];
-        foreach (var kind in kinds)
-            kind.SetForceDisable(false);
-    }
-
     static string FindPresets()
     {
         for (var directory = new DirectoryInfo(AppContext.BaseDirectory); directory is not null; directory = directory.Parent)
@@ -89,7 +85,6 @@ sealed class RenderSettingsWorld : IDisposable
 
     public void Dispose()
     {
-        SwitchEveryKindOn();
         Log.Dispose();
         Host.Dispose();
         Resources.Root = m_PreviousRoot;

@@ -49,7 +49,7 @@ public sealed class GameSoundTests
     {
         using var world = new GameWorld(autoplayCycles: 1);
         world.RunUntil(() => InGame.Instance is { UI.Fader.Alpha: >= 1f });
-        var title = SceneObject.Find(TitleTemplate.Name);
+        var title = SceneObject.Find("/" + TitleTemplate.Name);
         Assert.Null(title);
         Assert.Equal(1, SoundEngine.CountPlaying(InGame.Instance!.SceneObject, GameSound.LevelMusic));
         var ambience = SceneObject.Find("/Soundscape/Ambience")!;

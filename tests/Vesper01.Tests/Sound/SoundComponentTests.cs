@@ -123,13 +123,13 @@ public sealed class SoundComponentTests
     {
         using var world = new SoundComponentWorld();
         var volume = new SceneObject("Bridge").AddComponent<SoundEventCollision>();
-        volume.layerMask = 1 << PhysicsLayers.Player;
+        volume.layerMask = 1 << GameLayers.Player;
         volume.OnEnterEventLimit = enterLimit;
         volume.OnExitEventLimit = exitLimit;
         volume.OnTriggerEnterEvent = new AudioEvent("Step");
         volume.OnTriggerExitEvent = new AudioEvent("Other");
-        var passers = Enumerable.Range(0, colliders).Select(i => new SceneObject($"Walker {i}") { Layer = PhysicsLayers.Player }.AddComponent<SphereCollider>()).ToArray();
-        var ignored = new SceneObject("Debris") { Layer = PhysicsLayers.Debris }.AddComponent<SphereCollider>();
+        var passers = Enumerable.Range(0, colliders).Select(i => new SceneObject($"Walker {i}") { Layer = GameLayers.Player }.AddComponent<SphereCollider>()).ToArray();
+        var ignored = new SceneObject("Debris") { Layer = GameLayers.Debris }.AddComponent<SphereCollider>();
         foreach (var passer in passers.Append(ignored))
             volume.OnTriggerEnter(passer);
         foreach (var passer in passers.Append(ignored))

@@ -11,7 +11,7 @@ sealed class SoundComponentWorld : IDisposable
 {
     public SoundComponentWorld()
     {
-        Host = new HeadlessHost();
+        Host = GameHost.Create();
         Log = new MemoryLogSink();
         SoundEngine.DefineSound(new SoundClip("tone", new float[48000], 1, AudioMixer.DefaultSampleRate));
         foreach (var name in new[] { "Step", "Other" })

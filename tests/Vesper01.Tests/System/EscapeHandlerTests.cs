@@ -4,7 +4,7 @@ namespace Ostrel.Vesper01.Tests;
 
 public sealed class EscapeHandlerTests : IDisposable
 {
-    readonly HeadlessHost m_Host = new();
+    readonly HeadlessHost m_Host = GameHost.Create();
     readonly MemoryLogSink m_Log = new();
     readonly List<string> m_Calls = [];
 

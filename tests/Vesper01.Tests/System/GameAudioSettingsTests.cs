@@ -9,7 +9,7 @@ public sealed class GameAudioSettingsTests : IDisposable
     static readonly (SoundOption.MixerTypes Type, string Parameter, float Default)[] s_Groups =
         [(Music, "MusicVolume", 70), (Fx, "FxVolume", 60), (Ambience, "AmbienceVolume", 50)];
 
-    readonly HeadlessHost m_Host = new();
+    readonly HeadlessHost m_Host = GameHost.Create();
     readonly SceneObject m_Boot = new("settings");
 
     public void Dispose() => m_Host.Dispose();

@@ -24,7 +24,7 @@ public sealed class GameLanguageSettingsTests
     [InlineData("", SystemLanguage.Unknown, SystemLanguage.English)]
     public void The_current_language_is_the_stored_choice_else_a_supported_device_language_else_english(string? stored, SystemLanguage device, SystemLanguage expected)
     {
-        using var host = new HeadlessHost(new HostOptions { Language = device });
+        using var host = GameHost.Create(new HostOptions { Language = device });
         if (stored is not null)
             Preferences.SetString(k_Key, stored);
         using var log = new MemoryLogSink();
@@ -41,7 +41,7 @@ public sealed class GameLanguageSettingsTests
     [Fact]
     public void Only_a_supported_choice_is_stored_and_anything_else_is_a_warning()
     {
-        using var host = new HeadlessHost(new HostOptions { Language = SystemLanguage.English });
+        using var host = GameHost.Create(new HostOptions { Language = SystemLanguage.English });
         using var log = new MemoryLogSink();
         var settings = Create();
         settings.SetLanguage(SystemLanguage.French);

@@ -6,7 +6,7 @@ namespace Ostrel.Vesper01.Tests;
 
 public sealed class PlayerUtilityTests : IDisposable
 {
-    readonly HeadlessHost m_Host = new();
+    readonly HeadlessHost m_Host = GameHost.Create();
 
     public void Dispose() => m_Host.Dispose();
 

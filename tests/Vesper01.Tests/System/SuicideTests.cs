@@ -9,7 +9,7 @@ public sealed class SuicideTests
     [InlineData(false)]
     public void The_effect_goes_after_ten_seconds_and_its_spark_after_four_and_a_half(bool withSpark)
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         using var log = new MemoryLogSink();
         var effect = new SceneObject("explosion");
         var spark = new SceneObject(withSpark ? "spark02_loop" : "smoke", effect.Transform);

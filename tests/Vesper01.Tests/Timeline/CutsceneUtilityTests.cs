@@ -6,7 +6,7 @@ namespace Ostrel.Vesper01.Tests;
 
 public sealed class CutsceneUtilityTests : IDisposable
 {
-    readonly HeadlessHost m_Host = new();
+    readonly HeadlessHost m_Host = GameHost.Create();
     readonly MemoryLogSink m_Log = new();
     int m_Callbacks;
 

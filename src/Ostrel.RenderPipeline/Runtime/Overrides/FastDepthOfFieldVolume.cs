@@ -5,8 +5,6 @@ namespace Ostrel.RenderPipeline;
 /// <summary>Fast depth of field before post-processing; cutscenes drive every parameter but its switch.</summary>
 public sealed class FastDepthOfFieldVolume : VolumeComponent, IForceDisableComponent
 {
-    static bool s_IsForceDisabled;
-
     public BoolParameter Enable = new(false);
 
     public BoolParameter EnableMicroBlur = new(false);
@@ -31,11 +29,11 @@ public sealed class FastDepthOfFieldVolume : VolumeComponent, IForceDisableCompo
 
     public MinFloatParameter HighlightScale = new(256f, 0.5f);
 
-    public override bool IsActive() => DofScale.Value > 0f && Enable.Value && !s_IsForceDisabled;
+    public override bool IsActive() => DofScale.Value > 0f && Enable.Value && !IsKindForceDisabled();
 
     public override bool IsTileCompatible() => true;
 
-    public bool IsForceDisabled() => s_IsForceDisabled;
+    public bool IsForceDisabled() => IsKindForceDisabled();
 
-    public void SetForceDisable(bool isDisable) => s_IsForceDisabled = isDisable;
+    public void SetForceDisable(bool isDisable) => SetKindForceDisabled(isDisable);
 }

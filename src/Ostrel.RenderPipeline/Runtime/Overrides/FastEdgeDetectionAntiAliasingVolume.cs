@@ -5,8 +5,6 @@ namespace Ostrel.RenderPipeline;
 /// <summary>Fast edge-detection anti-aliasing: smooths luminance edges after the skybox.</summary>
 public sealed class FastEdgeDetectionAntiAliasingVolume : VolumeComponent, IForceDisableComponent
 {
-    static bool s_IsForceDisabled;
-
     public BoolParameter Enable = new(false);
 
     public MinFloatParameter SubPixelScale = new(0.06f, 0f);
@@ -17,11 +15,11 @@ public sealed class FastEdgeDetectionAntiAliasingVolume : VolumeComponent, IForc
 
     public MinFloatParameter Intensity = new(1f, 0f);
 
-    public override bool IsActive() => Intensity.Value > 0f && Enable.Value && !s_IsForceDisabled;
+    public override bool IsActive() => Intensity.Value > 0f && Enable.Value && !IsKindForceDisabled();
 
     public override bool IsTileCompatible() => true;
 
-    public bool IsForceDisabled() => s_IsForceDisabled;
+    public bool IsForceDisabled() => IsKindForceDisabled();
 
-    public void SetForceDisable(bool isDisable) => s_IsForceDisabled = isDisable;
+    public void SetForceDisable(bool isDisable) => SetKindForceDisabled(isDisable);
 }

@@ -5,8 +5,6 @@ namespace Ostrel.RenderPipeline;
 /// <summary>Fast screen-space ambient occlusion: darkens creases from the depth buffer after the G-buffer.</summary>
 public sealed class FastScreenSpaceAmbientOcclusionVolume : VolumeComponent, IForceDisableComponent
 {
-    static bool s_IsForceDisabled;
-
     public BoolParameter Enable = new(false);
 
     /// <summary>The high-quality sampling pattern; the render settings' ambient-occlusion quality writes it.</summary>
@@ -29,11 +27,11 @@ public sealed class FastScreenSpaceAmbientOcclusionVolume : VolumeComponent, IFo
 
     public MinFloatParameter OffsetScale = new(512f, 0f);
 
-    public override bool IsActive() => Intensity.Value > 0f && Enable.Value && !s_IsForceDisabled;
+    public override bool IsActive() => Intensity.Value > 0f && Enable.Value && !IsKindForceDisabled();
 
     public override bool IsTileCompatible() => true;
 
-    public bool IsForceDisabled() => s_IsForceDisabled;
+    public bool IsForceDisabled() => IsKindForceDisabled();
 
-    public void SetForceDisable(bool isDisable) => s_IsForceDisabled = isDisable;
+    public void SetForceDisable(bool isDisable) => SetKindForceDisabled(isDisable);
 }

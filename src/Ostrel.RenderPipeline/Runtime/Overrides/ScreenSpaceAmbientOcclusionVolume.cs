@@ -5,8 +5,6 @@ namespace Ostrel.RenderPipeline;
 /// <summary>The slower screen-space ambient occlusion; on as soon as it has an intensity.</summary>
 public sealed class ScreenSpaceAmbientOcclusionVolume : VolumeComponent, IForceDisableComponent
 {
-    static bool s_IsForceDisabled;
-
     public MinFloatParameter Intensity = new(0f, 0f);
 
     public MinFloatParameter Radius = new(0.035f, 0f);
@@ -16,11 +14,11 @@ public sealed class ScreenSpaceAmbientOcclusionVolume : VolumeComponent, IForceD
 
     public MinFloatParameter NearScale = new(0.2f, 0.001f);
 
-    public override bool IsActive() => Intensity.Value > 0f && !s_IsForceDisabled;
+    public override bool IsActive() => Intensity.Value > 0f && !IsKindForceDisabled();
 
     public override bool IsTileCompatible() => true;
 
-    public bool IsForceDisabled() => s_IsForceDisabled;
+    public bool IsForceDisabled() => IsKindForceDisabled();
 
-    public void SetForceDisable(bool isDisable) => s_IsForceDisabled = isDisable;
+    public void SetForceDisable(bool isDisable) => SetKindForceDisabled(isDisable);
 }

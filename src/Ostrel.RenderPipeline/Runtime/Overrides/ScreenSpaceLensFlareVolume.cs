@@ -5,8 +5,6 @@ namespace Ostrel.RenderPipeline;
 /// <summary>Screen-space lens flare: ghosts of the bright parts of the frame mirrored through the centre.</summary>
 public sealed class ScreenSpaceLensFlareVolume : VolumeComponent, IForceDisableComponent
 {
-    static bool s_IsForceDisabled;
-
     public BoolParameter Enable = new(false);
 
     public BoolParameter EnableHQ = new(true);
@@ -17,11 +15,11 @@ public sealed class ScreenSpaceLensFlareVolume : VolumeComponent, IForceDisableC
 
     public MinFloatParameter LensOffset = new(3.5f, 0f);
 
-    public override bool IsActive() => BrightScale.Value > 0f && Enable.Value && !s_IsForceDisabled;
+    public override bool IsActive() => BrightScale.Value > 0f && Enable.Value && !IsKindForceDisabled();
 
     public override bool IsTileCompatible() => true;
 
-    public bool IsForceDisabled() => s_IsForceDisabled;
+    public bool IsForceDisabled() => IsKindForceDisabled();
 
-    public void SetForceDisable(bool isDisable) => s_IsForceDisabled = isDisable;
+    public void SetForceDisable(bool isDisable) => SetKindForceDisabled(isDisable);
 }

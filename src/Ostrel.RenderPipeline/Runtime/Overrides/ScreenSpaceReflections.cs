@@ -8,8 +8,6 @@ namespace Ostrel.RenderPipeline;
 /// </summary>
 public sealed class ScreenSpaceReflections : VolumeComponent, IForceDisableComponent
 {
-    static bool s_IsForceDisabled;
-
     public BoolParameter Enable = new(false);
 
     public BoolParameter EnableFast = new(false);
@@ -44,12 +42,12 @@ public sealed class ScreenSpaceReflections : VolumeComponent, IForceDisableCompo
 
     public FloatParameter objectThicknessRange = new(1f);
 
-    public override bool IsActive() => intensity.Value > 0f && Enable.Value && !s_IsForceDisabled;
+    public override bool IsActive() => intensity.Value > 0f && Enable.Value && !IsKindForceDisabled();
 
     // Reads neighbouring pixels of the G-buffer, so it cannot stay inside a tile.
     public override bool IsTileCompatible() => false;
 
-    public bool IsForceDisabled() => s_IsForceDisabled;
+    public bool IsForceDisabled() => IsKindForceDisabled();
 
-    public void SetForceDisable(bool isDisable) => s_IsForceDisabled = isDisable;
+    public void SetForceDisable(bool isDisable) => SetKindForceDisabled(isDisable);
 }

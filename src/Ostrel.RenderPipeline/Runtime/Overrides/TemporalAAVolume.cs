@@ -5,8 +5,6 @@ namespace Ostrel.RenderPipeline;
 /// <summary>Temporal anti-aliasing: blends jittered frames with the camera's history. On with its switch alone.</summary>
 public sealed class TemporalAAVolume : VolumeComponent, IForceDisableComponent
 {
-    static bool s_IsForceDisabled;
-
     public BoolParameter Enable = new(false);
 
     /// <summary>Share of the history kept each frame, 0..1.</summary>
@@ -21,11 +19,11 @@ public sealed class TemporalAAVolume : VolumeComponent, IForceDisableComponent
     /// <summary>Length of the jitter sequence, 1..256 frames.</summary>
     public ClampedIntParameter HaltonLength = new(8, 1, 256);
 
-    public override bool IsActive() => Enable.Value && !s_IsForceDisabled;
+    public override bool IsActive() => Enable.Value && !IsKindForceDisabled();
 
     public override bool IsTileCompatible() => true;
 
-    public bool IsForceDisabled() => s_IsForceDisabled;
+    public bool IsForceDisabled() => IsKindForceDisabled();
 
-    public void SetForceDisable(bool isDisable) => s_IsForceDisabled = isDisable;
+    public void SetForceDisable(bool isDisable) => SetKindForceDisabled(isDisable);
 }

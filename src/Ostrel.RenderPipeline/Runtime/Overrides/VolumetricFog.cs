@@ -8,8 +8,6 @@ public sealed class VolumetricFog : VolumeComponent, IForceDisableComponent
     // Below this the fog would be invisible and only cost time.
     const float k_MinimumDensity = 0.0001f;
 
-    static bool s_IsForceDisabled;
-
     /// <summary>Forward scattering of light, 0 (even) to 0.999.</summary>
     public ClampedFloatParameter Anisotropy = new(0f, 0f, 0.999f);
 
@@ -18,11 +16,11 @@ public sealed class VolumetricFog : VolumeComponent, IForceDisableComponent
     /// <summary>Distance from the camera the fog volume reaches.</summary>
     public FloatParameter Far = new(50f);
 
-    public override bool IsActive() => Density.Value > k_MinimumDensity && !s_IsForceDisabled;
+    public override bool IsActive() => Density.Value > k_MinimumDensity && !IsKindForceDisabled();
 
     public override bool IsTileCompatible() => true;
 
-    public bool IsForceDisabled() => s_IsForceDisabled;
+    public bool IsForceDisabled() => IsKindForceDisabled();
 
-    public void SetForceDisable(bool isDisable) => s_IsForceDisabled = isDisable;
+    public void SetForceDisable(bool isDisable) => SetKindForceDisabled(isDisable);
 }

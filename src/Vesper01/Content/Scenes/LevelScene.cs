@@ -57,7 +57,7 @@ internal static class LevelScene
         player.AddComponent<InputSettings>();
         player.AddComponent<Animator>();
         // A kinematic body so the level's triggers (stone underfoot, the creaking bridge) notice the wanderer.
-        player.Layer = PhysicsLayers.Player;
+        player.Layer = GameLayers.Player;
         player.AddComponent<RigidBody>().IsKinematic = true;
         var capsule = player.AddComponent<CapsuleCollider>();
         capsule.Radius = 0.45f;
@@ -129,7 +129,7 @@ internal static class LevelScene
         deck.IsTrigger = true;
         deck.Size = new Vector3(4f, 3f, 44f);
         var creak = bridge.AddComponent<SoundEventCollision>();
-        creak.layerMask = 1 << PhysicsLayers.Player;
+        creak.layerMask = 1 << GameLayers.Player;
         creak.OnTriggerEnterEvent = new AudioEvent(GameSound.BridgeCreak);
         creak.OnTriggerExitEvent = new AudioEvent(GameSound.Debris);
         creak.OnExitEventLimit = 1;

@@ -51,7 +51,7 @@ internal static class InGameTemplate
         controls.SceneObject.SetActive(false);
         hud.AddComponent<MobileInputDisabler>().Targets = [controls.SceneObject];
 
-        var optionButton = IconButton(top, "Option Button", UISprites.IconOptions, new(1f, 1f), new(-90f, -90f));
+        var optionButton = IconButton(top, "Option Button", GameIcons.Options, new(1f, 1f), new(-90f, -90f));
         ui.OptionButton = optionButton;
         ui.OptionButtonFader = Fader(optionButton.SceneObject, k_ControlsFadeSeconds);
 

@@ -110,7 +110,7 @@ internal static class TitleTemplate
 
         ui.ExitButton = TextButton(top, StartButtonName, "Start", Amber, Deep, new(0f, 0.5f), new(300f, -150f), new(320f, 88f), 38);
         Localized(ui.ExitButton.GetComponentInChildren<Text>(includeInactive: true)!, "はじめる");
-        ui.OptionButton = IconButton(top, "Option Button", UISprites.IconOptions, new(1f, 1f), new(-90f, -90f));
+        ui.OptionButton = IconButton(top, "Option Button", GameIcons.Options, new(1f, 1f), new(-90f, -90f));
         var version = Label(Place("Version", top, new(1f, 0f), new(1f, 0f), new(-40f, 40f), new(400f, 36f), new(1f, 0f)),
             $"v{GameInfo.Version}", 24, Muted, TextAnchor.LowerRight);
         ui.VersionInfo = version;

@@ -31,7 +31,7 @@ public static class PhysicsTestScene
                 {
                     // Alternate levels shift by half a box, as bricks are laid.
                     var x = column - WallWidth / 2f + (level % 2 == 0 ? 0.25f : -0.25f);
-                    var box = new SceneObject($"Box {level}.{row}.{column}", wall.Transform) { Layer = PhysicsLayers.Debris };
+                    var box = new SceneObject($"Box {level}.{row}.{column}", wall.Transform) { Layer = GameLayers.Debris };
                     box.Transform.Position = new Vector3(x, 0.5f + level, row);
                     box.AddComponent<RigidBody>();
                     box.AddComponent<BoxCollider>();

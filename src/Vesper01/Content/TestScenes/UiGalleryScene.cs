@@ -63,7 +63,7 @@ public static class UiGalleryScene
 
         Caption(panel, "Icons  アイコン", -560f);
         var icons = Row(panel, "Icons", -600f, 72f);
-        foreach (var (name, sprite) in new[] { ("Options", UISprites.IconOptions), ("Close", UISprites.IconClose), ("Action", UISprites.IconAction), ("Back", UISprites.IconBack) })
+        foreach (var (name, sprite) in new[] { ("Options", GameIcons.Options), ("Close", GameIcons.Close), ("Action", GameIcons.Action), ("Back", GameIcons.Back) })
             IconButton(icons, name, sprite);
     }
 
@@ -164,7 +164,7 @@ public static class UiGalleryScene
         var mark = Place("Check", box, new(0.5f), new(0.5f), Vector2.Zero, new Vector2(36f, 36f));
         var toggle = rect.SceneObject.AddComponent<Toggle>();
         toggle.TargetGraphic = box.SceneObject.GetComponent<Image>();
-        toggle.Graphic = Image(mark, UISprites.IconCheck, Amber);
+        toggle.Graphic = Image(mark, GameIcons.Check, Amber);
         toggle.SetIsOnWithoutNotify(on);
         Label(Inset("Label", rect, 64f, 0f), text, 28, Ink, TextAnchor.MiddleLeft);
         // The whole row takes the click, not just the box.

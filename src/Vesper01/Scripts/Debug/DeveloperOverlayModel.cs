@@ -145,7 +145,7 @@ internal sealed class DeveloperOverlayModel : INotifyPropertyChanged
         Set(ref m_DrawCalls, m_Whole.Get(stats.DrawCalls), nameof(DrawCalls));
         Set(ref m_Triangles, m_Compact.Get(StatText.ThreeFigures(stats.Triangles)), nameof(Triangles));
         Set(ref m_FullScreenPasses, m_Whole.Get(stats.FullScreenDraws), nameof(FullScreenPasses));
-        var scale = RenderPipelineAsset.Active?.RenderScale ?? 1f;
+        var scale = m_Renderer.Asset.ScaleFor(Screen.Height);
         Set(ref m_RenderScale, m_Scale.Get((long)MathF.Round(scale * 100f)), nameof(RenderScale));
         var width = Math.Max(1, (int)MathF.Round(Screen.Width * scale));
         var height = Math.Max(1, (int)MathF.Round(Screen.Height * scale));

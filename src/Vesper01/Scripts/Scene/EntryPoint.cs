@@ -51,7 +51,6 @@ internal sealed class EntryPoint : Behaviour
         {
             await Title(Require(assets.TitlePrefab), scene, cancellationToken);
             await Boot(cancellationToken);
-            GameRenderSettings.I!.UpdateGraphicsSettings();
             PlayerUtility.SetLock(true);
             await InGame(Require(assets.InGamePrefab), scene, cancellationToken);
             await Ending(Require(assets.EndingPrefab), scene, cancellationToken);

@@ -21,14 +21,14 @@ internal sealed partial class InGame : Behaviour
     const float k_FastForwardScale = 10f;
     const float k_FastForwardSeconds = 2.5f;
 
-    static InGame? s_Instance;
+    static readonly InstanceSlot<InGame> s_Instance = new();
 
     InGameUI? m_UI;
 
     readonly TaskCompletionSource<Result> m_InternalState = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     /// <summary>The live in-game controller, or null.</summary>
-    public static InGame? Instance => Exists(s_Instance) ? s_Instance : null;
+    public static InGame? Instance => s_Instance.Instance;
 
     /// <summary>The HUD, set by the designer.</summary>
     public InGameUI? UI
@@ -84,13 +84,9 @@ internal sealed partial class InGame : Behaviour
             Frames.FromRoutine(ui.Fade(alpha), this).Forget();
     }
 
-    protected override void Awake() => s_Instance = this;
+    protected override void Awake() => s_Instance.Claim(this);
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(s_Instance, this))
-            s_Instance = null;
-    }
+    protected override void OnDestroy() => s_Instance.Release(this);
 
     static async Task SuperTime()
     {

@@ -10,7 +10,7 @@ namespace Ostrel.Vesper01;
 /// </summary>
 internal sealed class FadeManager : Behaviour
 {
-    static FadeManager? s_Instance;
+    static readonly InstanceSlot<FadeManager> s_Instance = new();
 
     CanvasGroupFader? m_Fader;
     Graphic? m_Background;
@@ -19,7 +19,7 @@ internal sealed class FadeManager : Behaviour
     [NonSerialized] Action<FadeResult>? m_OnCompleted;
 
     /// <summary>The current screen fader, or null; a later-created one takes over.</summary>
-    public static FadeManager? Instance => Exists(s_Instance) ? s_Instance : null;
+    public static FadeManager? Instance => s_Instance.Instance;
 
     /// <summary>The fader of the cover; the one on this object when left empty.</summary>
     public CanvasGroupFader? Fader
@@ -68,15 +68,11 @@ internal sealed class FadeManager : Behaviour
 
     protected override void Awake()
     {
-        s_Instance = this;
+        s_Instance.Claim(this);
         m_Fader ??= GetComponent<CanvasGroupFader>();
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(s_Instance, this))
-            s_Instance = null;
-    }
+    protected override void OnDestroy() => s_Instance.Release(this);
 
     protected override void LateUpdate()
     {

@@ -8,10 +8,12 @@ namespace Ostrel.Vesper01;
 
 /// <summary>
 /// Decides how expensive rendering may be. At boot it picks a tier from the GPU (or the stored one), loads
-/// the tier's preset and pushes it into the render pipeline: render scale, upscaling filter, native render
-/// passes and the switch of each post-processing effect kind. Any single edit makes the tier
-/// <see cref="RenderingTier.Custom"/>, whose settings are stored as JSON. Nothing is pushed except by
-/// <see cref="UpdateGraphicsSettings"/>; readers ask <see cref="Tier"/> and <see cref="Config"/> when they need them.
+/// the tier's preset and pushes it into the world's renderer: render resolution in lines, upscaling filter, native
+/// render passes and the switch of each post-processing effect kind. The service itself never changes the tier
+/// on an edit: the options page saves the current settings and sets <see cref="RenderingTier.Custom"/> before its
+/// first single edit, and the custom tier's settings are stored as JSON. Nothing is pushed except by
+/// <see cref="UpdateGraphicsSettings"/>, at boot and on each change; readers ask <see cref="Tier"/> and
+/// <see cref="Config"/> when they need them.
 /// </summary>
 internal sealed partial class GameRenderSettings : Singleton<GameRenderSettings>
 {
@@ -26,7 +28,6 @@ internal sealed partial class GameRenderSettings : Singleton<GameRenderSettings>
     // The anti-aliasing choice is one value in a preset but two effect kinds in the pipeline.
     [NonSerialized] readonly FastEdgeDetectionAntiAliasingConfig m_FastEdgeDetectionAntiAliasing = new();
     [NonSerialized] readonly TemporalAntiAliasingConfig m_TemporalAntiAliasing = new();
-    [NonSerialized] readonly List<Volume> m_Volumes = [];
     [NonSerialized] RenderingTier m_RenderingTier;
     [NonSerialized] GameRenderSettingsData? m_RenderConfig;
 
@@ -45,7 +46,7 @@ internal sealed partial class GameRenderSettings : Singleton<GameRenderSettings>
         }
     }
 
-    /// <summary>The current settings: the shared preset for a preset tier, a private copy for the custom one. Setting applies at once, storing nothing.</summary>
+    /// <summary>The current settings: a private copy of the tier's preset or of the custom settings. Setting applies at once, storing nothing.</summary>
     public GameRenderSettingsData Config
     {
         get => m_RenderConfig ?? throw new InvalidOperationException("the render settings are not initialized");
@@ -85,7 +86,10 @@ internal sealed partial class GameRenderSettings : Singleton<GameRenderSettings>
         UpdateGraphicsSettings();
     }
 
-    /// <summary>The settings of a tier: its preset, the custom settings, or null for any other value.</summary>
+    /// <summary>
+    /// The settings of a tier: its shared preset (to read, not to edit), a private copy of the custom settings (of
+    /// the Medium preset when none are stored), or null for any other value.
+    /// </summary>
     public GameRenderSettingsData? LoadRenderSettings(RenderingTier tier) => tier switch
     {
         RenderingTier.Low => LoadPreset(k_LowConfigPath),
@@ -148,7 +152,8 @@ internal sealed partial class GameRenderSettings : Singleton<GameRenderSettings>
     void SetRenderConfigFromTier(RenderingTier tier)
     {
         var isStoredCustom = false;
-        var data = tier == RenderingTier.Custom ? LoadRenderConfig(out isStoredCustom) : LoadRenderSettings(tier);
+        // A preset is shared by every reader: the current settings, which the device rule and edits change, are a copy.
+        var data = tier == RenderingTier.Custom ? LoadRenderConfig(out isStoredCustom) : LoadRenderSettings(tier)?.Copy();
         if (data is null)
             return;
         // Presets follow the device; the player's own stored settings keep the player's choice.
@@ -162,7 +167,7 @@ internal sealed partial class GameRenderSettings : Singleton<GameRenderSettings>
     GameRenderSettingsData? LoadRenderConfig(out bool isStored)
     {
         isStored = TryReadStoredConfig(out var configs);
-        return isStored ? new GameRenderSettingsData { configs = configs! } : LoadPreset(k_MidiumConfigPath);
+        return isStored ? new GameRenderSettingsData { configs = configs! } : LoadPreset(k_MidiumConfigPath)?.Copy();
     }
 
     // Stored text that is not a whole configuration counts as none stored: the player gets the Medium preset.
@@ -200,7 +205,12 @@ internal sealed partial class GameRenderSettings : Singleton<GameRenderSettings>
 
     bool GetDefaultNativeRenderPassEnabled() => IsAllowNativeRenderPass();
 
-    void SetResolution(Resolution resolution)
+    // The world's renderer holds what the settings set, from boot on: no volume needs to exist yet.
+    static RenderSystem Renderer =>
+        (EngineHost.Current ?? throw new InvalidOperationException("the render settings need a running engine host")).GetRequiredSystem<RenderSystem>();
+
+    // Extreme follows the screen itself; the others are line counts the renderer keeps through resizes.
+    static void SetResolution(Resolution resolution)
     {
         int? height = resolution switch
         {
@@ -208,37 +218,27 @@ internal sealed partial class GameRenderSettings : Singleton<GameRenderSettings>
             Resolution.Medium => 720,
             Resolution.High => 900,
             Resolution.VeryHigh => 1080,
-            Resolution.Extreme => Screen.Height,
             _ => null,
         };
         if (height is { } targetHeight)
             SetResolutionFromHeight(targetHeight);
+        else if (resolution == Resolution.Extreme)
+            SetRenderScale(1f);
     }
 
-    // Never above 1: a target taller than the screen renders at the screen's size.
-    static void SetResolutionFromHeight(int targetHeight) => SetRenderScale(MathF.Min((float)targetHeight / Screen.Height, 1f));
+    // Never above the screen's own lines: the renderer converts the count to a scale of at most 1 each frame.
+    static void SetResolutionFromHeight(int targetHeight) => Renderer.Asset.RenderHeight = targetHeight;
 
-    static void SetRenderScale(float scale)
-    {
-        if (RenderPipelineAsset.Active is { } asset)
-            asset.RenderScale = scale;
-    }
+    static void SetRenderScale(float scale) => Renderer.Asset.RenderScale = scale;
 
-    static void SetUpscalingFilter(UpscalingFilter filter)
-    {
-        if (RenderPipelineAsset.Active is { } asset)
-        {
-            asset.UpscalingFilter = filter == UpscalingFilter.FidelityFXSuperResolution
-                ? UpscalingFilterSelection.FidelityFXSuperResolution
-                : UpscalingFilterSelection.Automatic;
-        }
-    }
+    static void SetUpscalingFilter(UpscalingFilter filter) =>
+        Renderer.Asset.UpscalingFilter = filter == UpscalingFilter.FidelityFXSuperResolution
+            ? UpscalingFilterSelection.FidelityFXSuperResolution
+            : UpscalingFilterSelection.Automatic;
 
     static void SetUseNativeRenderPass(NativeRenderPass renderPass)
     {
-        if (RenderPipelineAsset.Active is not { } asset)
-            return;
-        foreach (var rendererData in asset.RendererDataList)
+        foreach (var rendererData in Renderer.Asset.RendererDataList)
         {
             if (rendererData is DeferredRendererData deferred)
                 deferred.UseNativeRenderPass = renderPass == NativeRenderPass.Enable;
@@ -254,19 +254,12 @@ internal sealed partial class GameRenderSettings : Singleton<GameRenderSettings>
         ChangeSetting<TemporalAAVolume>(m_TemporalAntiAliasing);
     }
 
-    // The switch is one per kind, so the first volume that carries the kind switches it everywhere.
-    void ChangeSetting<TComponent>(VolumeConfig config) where TComponent : VolumeComponent
+    // One switch per kind in every volume, those loaded later too; the record's parameters adjust each camera's
+    // blended component of the kind.
+    static void ChangeSetting<TComponent>(VolumeConfig config) where TComponent : VolumeComponent, IForceDisableComponent
     {
-        VolumeManager.GetActiveVolumes(m_Volumes);
-        foreach (var volume in m_Volumes)
-        {
-            if (volume.SharedProfile is not { } profile || !profile.TryGet<TComponent>(out var component))
-                continue;
-            if (component is IForceDisableComponent switchable)
-                switchable.SetForceDisable(!config.enable);
-            config.ChangeParameters(component);
-            break;
-        }
-        m_Volumes.Clear();
+        var effects = Renderer.Effects;
+        effects.SetForceDisabled(typeof(TComponent), !config.enable);
+        effects.SetAdjustment(typeof(TComponent), config.ChangeParameters);
     }
 }

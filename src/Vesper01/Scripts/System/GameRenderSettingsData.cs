@@ -45,4 +45,7 @@ internal sealed class GameRenderSettingsData() : EngineObject(nameof(GameRenderS
 
     [JsonIgnore]
     public PhysicsConfig Physics { get => configs.physics; set => configs.physics = value; }
+
+    /// <summary>A private data asset with a deep copy of the settings, made through their stored JSON form.</summary>
+    public GameRenderSettingsData Copy() => new() { configs = JsonForm.FromJson<GameRenderSettingsConfig>(JsonForm.ToJson(configs)) };
 }

@@ -14,7 +14,7 @@ internal sealed class PlayerUtility : Behaviour
     const float k_ArrivalDistance = 1f;
     const float k_FullSpeedDistance = 10f;
 
-    static PlayerUtility? s_Instance;
+    static readonly InstanceSlot<PlayerUtility> s_Instance = new();
 
     ThirdPersonController? m_Controller;
     ThirdPersonInput? m_Input;
@@ -35,7 +35,7 @@ internal sealed class PlayerUtility : Behaviour
         set => m_Input = value;
     }
 
-    static PlayerUtility? Instance => Exists(s_Instance) ? s_Instance : null;
+    static PlayerUtility? Instance => s_Instance.Instance;
 
     /// <summary>The player's scene object, or null.</summary>
     public static SceneObject? Get() => Instance?.SceneObject;
@@ -62,17 +62,10 @@ internal sealed class PlayerUtility : Behaviour
             player.BeginMoveTo(target.Position);
     }
 
-    protected override void Awake()
-    {
-        if (!Exists(s_Instance))
-            s_Instance = this;
-    }
+    // A second player component never replaces the first.
+    protected override void Awake() => s_Instance.ClaimIfEmpty(this);
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(s_Instance, this))
-            s_Instance = null;
-    }
+    protected override void OnDestroy() => s_Instance.Release(this);
 
     void BeginMoveTo(Vector3 position)
     {

@@ -52,7 +52,7 @@ internal static class OptionDialogBuilder
         dialog.Pages = faders;
 
         var credits = CreditsPanel.Build(root, CreditsName, k_CreditsScrollSeconds, Night);
-        credits.CloseButton = IconButton((RectTransform)credits.Transform, "Close Button", UISprites.IconClose, new(1f, 1f), new(-90f, -90f));
+        credits.CloseButton = IconButton((RectTransform)credits.Transform, "Close Button", GameIcons.Close, new(1f, 1f), new(-90f, -90f));
         dialog.Credit = credits.SceneObject;
         return dialog;
     }
@@ -70,7 +70,7 @@ internal static class OptionDialogBuilder
     static void Header(RectTransform panel, OptionDialog dialog)
     {
         var icon = Place("Icon", panel, new(0f, 1f), new(0f, 1f), new(72f, -k_HeaderHeight * 0.5f), new(44f, 44f));
-        Image(icon, UISprites.IconOptions, Amber, raycast: false).PreserveAspect = true;
+        Image(icon, GameIcons.Options, Amber, raycast: false).PreserveAspect = true;
         OptionWidgets.Label(Place("Title", panel, new(0f, 1f), new(0f, 1f), new(112f, -k_HeaderHeight * 0.5f), new(280f, 60f), new(0f, 0.5f)), OptionTexts.Title, 42, Ink);
 
         var tabs = Place("Tabs", panel, new(0f, 1f), new(1f, 1f), new(0f, -k_HeaderHeight * 0.5f), new(0f, 76f));
@@ -83,7 +83,7 @@ internal static class OptionDialogBuilder
             (OptionPageSettings.Language, OptionTexts.Tabs.Language),
         ], fontSize: 28);
 
-        dialog.CloseButton = IconButton(panel, "Close Button", UISprites.IconClose, new(1f, 1f), new(-76f, -k_HeaderHeight * 0.5f), 76f);
+        dialog.CloseButton = IconButton(panel, "Close Button", GameIcons.Close, new(1f, 1f), new(-76f, -k_HeaderHeight * 0.5f), 76f);
         var rule = Place("Rule", panel, new(0f, 1f), new(1f, 1f), new(0f, -k_HeaderHeight), new(-80f, 2f));
         Image(rule, null, Ink.WithAlpha(0.08f), raycast: false);
     }

@@ -1,0 +1,58 @@
+using Raylib_cs;
+
+namespace Ostrel.Engine.Raylib.Rendering;
+
+/// <summary>
+/// One framebuffer per set of attached textures (up to four colour targets and a depth), made on first use and
+/// kept until one of its textures goes. Its draw buffers are set once, while it is bound, as OpenGL stores them
+/// per framebuffer.
+/// </summary>
+internal sealed class FramebufferCache : IDisposable
+{
+    readonly Dictionary<(uint C0, uint C1, uint C2, uint C3, uint Depth), uint> m_Framebuffers = [];
+    readonly List<(uint, uint, uint, uint, uint)> m_Gone = [];
+
+    /// <summary>The framebuffer with these colour textures (ids in order, unused ones 0) and depth, made on first use.</summary>
+    public uint Get(ReadOnlySpan<uint> colors, int colorCount, uint depth)
+    {
+        var key = (colors[0], colors[1], colors[2], colors[3], depth);
+        if (m_Framebuffers.TryGetValue(key, out var fbo))
+            return fbo;
+        fbo = Rlgl.LoadFramebuffer();
+        for (var i = 0; i < colorCount; i++)
+            Rlgl.FramebufferAttach(fbo, colors[i], FramebufferAttachType.ColorChannel0 + i, FramebufferAttachTextureType.Texture2D, 0);
+        if (depth != 0)
+            Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(fbo))
+            Log.Error($"Framebuffer with {colorCount} colour targets is incomplete");
+        Rlgl.EnableFramebuffer(fbo);
+        if (colorCount > 0)
+            Rlgl.ActiveDrawBuffers(colorCount);
+        m_Framebuffers[key] = fbo;
+        return fbo;
+    }
+
+    /// <summary>Drops every framebuffer that uses the texture (its colour id, or its depth ids).</summary>
+    public void Forget(GpuTexture texture)
+    {
+        foreach (var key in m_Framebuffers.Keys)
+        {
+            if (key.C0 == texture.Id || key.C1 == texture.Id || key.C2 == texture.Id || key.C3 == texture.Id
+                || (key.Depth != 0 && (key.Depth == texture.Id || key.Depth == texture.DepthId)))
+                m_Gone.Add(key);
+        }
+        foreach (var key in m_Gone)
+        {
+            Rlgl.UnloadFramebuffer(m_Framebuffers[key]);
+            m_Framebuffers.Remove(key);
+        }
+        m_Gone.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var fbo in m_Framebuffers.Values)
+            Rlgl.UnloadFramebuffer(fbo);
+        m_Framebuffers.Clear();
+    }
+}
