@@ -32,6 +32,18 @@ public static class Input
     /// <summary>Wheel steps this frame, positive away from the user.</summary>
     public static float MouseWheel { get; private set; }
 
+    /// <summary>How far the mouse moved this frame in screen pixels (y up), also while the pointer is captured.</summary>
+    public static Vector2 MouseDelta { get; private set; }
+
+    /// <summary>Whether any key went down this frame.</summary>
+    public static bool AnyKeyDown => s_Down.Count > 0;
+
+    /// <summary>
+    /// Asks the host to hide the pointer and hold it in the window, for looking around with the mouse. While it
+    /// is held the mouse reports only <see cref="MouseDelta"/> and its button presses, not moves.
+    /// </summary>
+    public static bool CursorCaptured { get; set; }
+
     public static GamepadState Gamepad { get; private set; }
 
     internal static void Reset()
@@ -44,6 +56,8 @@ public static class Input
         Feed.Clear();
         MousePosition = Vector2.Zero;
         MouseWheel = 0f;
+        MouseDelta = Vector2.Zero;
+        CursorCaptured = false;
         Gamepad = default;
     }
 
@@ -76,6 +90,7 @@ public static class Input
         if (feed.m_MousePosition is { } position)
             MousePosition = position;
         MouseWheel = feed.m_Wheel;
+        MouseDelta = feed.m_MouseDelta;
         if (feed.m_Gamepad is { } gamepad)
             Gamepad = gamepad;
         feed.Clear();
