@@ -11,7 +11,7 @@ namespace Ostrel.Vesper01;
 
 /// <summary>
 /// "Vesper01_Level01", the level's play, for now a placeholder: the wanderer with the lantern at the
-/// village edge, the main camera following it, the gate that the action button opens, the shrine whose
+/// village edge, the orbit camera's rig and the main camera tracking it, the gate that the action button opens, the shrine whose
 /// altar clears the game, warp markers, and the "Opening" and "Ending" cutscenes.
 /// </summary>
 internal static class LevelScene
@@ -22,16 +22,15 @@ internal static class LevelScene
     const string k_GatePath = "/Valley/Gate";
     const float k_GateRadius = 30f;
     const float k_OpeningSeconds = 3.5f;
+    const float k_WalkSpeed = 3f;
+    const float k_RunSpeed = 8f;
+    const float k_FieldOfView = 55f;
     const float k_EndingSeconds = 9f;
 
     public static void Build(Scene scene)
     {
-        var (player, body, lanternLight, cameraTarget) = BuildPlayer();
-        var camera = BuildCamera(cameraTarget);
-        player.GetComponent<ThirdPersonInput>()!.MainCamera = camera.Transform;
-        var walker = player.GetComponent<PlayerWalker>()!;
-        walker.InputHandler = player.GetComponent<ThirdPersonInput>();
-        walker.Body = body;
+        var (player, body, lanternLight) = BuildPlayer();
+        BuildCamera(player.GetComponent<ThirdPersonInput>()!);
         BuildShrine();
         BuildGate();
         foreach (var (name, at) in new[] { ("Village Square", new Vector3(-110f, 0f, -120f)), ("Old Bridge", new Vector3(-50f, 0f, -50f)), ("Pond", new Vector3(120f, 0f, 60f)), ("Shrine", Shrine) })
@@ -41,18 +40,17 @@ internal static class LevelScene
         BuildEnding(cutscenes);
     }
 
-    static (SceneObject Player, Transform Body, SceneObject LanternLight, Transform CameraTarget) BuildPlayer()
+    static (SceneObject Player, Transform Body, SceneObject LanternLight) BuildPlayer()
     {
-        var player = new SceneObject("Player");
-        player.Tag = "Player";
+        var player = new SceneObject("Player") { Tag = "Player", Layer = PhysicsLayers.Player };
         player.Transform.SetPositionAndRotation(Start, LookAt(Start, Shrine with { Y = 0f }));
-        var controller = player.AddComponent<ThirdPersonController>();
         var input = player.AddComponent<ThirdPersonInput>();
+        var controller = player.AddComponent<ThirdPersonController>();
+        controller.WalkSpeed = k_WalkSpeed;
+        controller.RunSpeed = k_RunSpeed;
         var utility = player.AddComponent<PlayerUtility>();
         utility.Controller = controller;
         utility.InputHandler = input;
-        player.AddComponent<PlayerWalker>().Controller = controller;
-        player.AddComponent<InputSettings>();
         player.AddComponent<Animator>();
 
         var body = new SceneObject("Body", player.Transform).Transform;
@@ -63,26 +61,28 @@ internal static class LevelScene
         var lanternLight = new SceneObject("Lantern Light", lantern);
         Prop(PrimitiveType.Sphere, Glowing(new Color(1f, 0.68f, 0.34f), 6f), "Flame", lanternLight.Transform, Vector3.Zero, new(0.6f)).GetComponent<MeshRenderer>()!.ShadowCasting = ShadowCastingMode.Off;
         PointLight("Glow", lanternLight.Transform, Vector3.Zero, new Color(1f, 0.6f, 0.3f), 6f, 10f);
-
-        var cameraTarget = new SceneObject("Camera Target", player.Transform).Transform;
-        var offset = new Vector3(0f, 5f, -10f);
-        cameraTarget.LocalPosition = offset;
-        cameraTarget.LocalRotation = LookAt(offset, new Vector3(0f, 1.5f, 4f));
-        return (player, body, lanternLight, cameraTarget);
+        return (player, body, lanternLight);
     }
 
-    static Camera BuildCamera(Transform target)
+    // The orbit camera moves a rig; the main camera tracks the rig, so cutscenes can take it and hand it back.
+    static void BuildCamera(ThirdPersonInput input)
     {
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 55f;
+        camera.FieldOfView = k_FieldOfView;
+        camera.NearClipPlane = 0.15f;
         camera.FarClipPlane = 600f;
-        cameraObject.AddComponent<TransformTracker>().Target = target;
-        cameraObject.Transform.SetPositionAndRotation(target.Position, target.Rotation);
         var listener = new SceneObject("AudioListener", cameraObject.Transform);
         listener.AddComponent<AudioListener>().Enabled = false;
         listener.AddComponent<SpatialAudioListener>().Enabled = false;
-        return camera;
+
+        var rig = new SceneObject("Camera Rig").AddComponent<ThirdPersonCamera>();
+        rig.Camera = camera;
+        rig.InputHandler = input;
+        rig.States = [new CameraState(CameraStateManager.DefaultStateName) { Distance = 7f, Height = 2f, Offset = Vector3.Zero, LookAt = new(0f, 1.5f, 0f), FieldOfView = k_FieldOfView }];
+        rig.Target = input.Transform;
+        cameraObject.AddComponent<TransformTracker>().Target = rig.Transform;
+        input.MainCamera = cameraObject.Transform;
     }
 
     static void BuildShrine()
