@@ -7,7 +7,7 @@ namespace Ostrel.Engine.Character;
 /// The orbit camera behind the character: turned and zoomed by the input handler's look, framed by the camera-state
 /// manager's state (glides or cuts when it changes), and kept out of geometry — a sphere around the camera that holds
 /// its whole near plane is swept from the character's middle to the pivot and on to the camera, so the camera pulls
-/// in at once before walls and ceilings and eases back out when they are passed. After a while without look input
+/// in at once before walls, goes on back below ceilings, and eases back out when they are passed. After a while without look input
 /// it turns behind a character that walks away from it. The camera on its object gets the position, rotation and
 /// field of view.
 /// </summary>
@@ -288,15 +288,25 @@ public sealed class ThirdPersonCamera : Behaviour
         var pivot = foot + Vector3.UnitY * m_Framing.Height + Vector3.Transform(m_Framing.Offset, rotation);
 
         var origin = OutOfGeometry(middle, radius);
-        var anchor = origin + Sweep(origin, pivot - origin, radius);
+        var anchor = origin + Sweep(origin, pivot - origin, radius, out _);
         var wanted = m_Framing.Distance * m_Zoom;
-        var allowed = Sweep(anchor, backward * wanted, radius).Length();
+        var straight = Sweep(anchor, backward * wanted, radius, out var stop).Length();
+        // A ceiling does not pull the camera in: it goes on back under it, lower than it would be.
+        var bend = anchor + backward * straight;
+        var under = Vector3.Zero;
+        var allowed = straight;
+        if (stop is { } ceiling && ceiling.Normal.Y < -0.3f)
+        {
+            under = backward - ceiling.Normal * Vector3.Dot(backward, ceiling.Normal);
+            under = under.LengthSquared() > 1e-4f ? Vector3.Normalize(under) : Vector3.Zero;
+            allowed += Sweep(bend, under * (wanted - straight), radius, out _).Length();
+        }
         // Obstacles pull the camera in at once; it eases back out once they are passed.
         if (allowed <= m_Boom || m_EaseOutTime <= 0f)
             m_Boom = allowed;
         else
             m_Boom += (allowed - m_Boom) * (1f - MathF.Exp(-deltaTime / m_EaseOutTime));
-        var position = anchor + backward * m_Boom;
+        var position = m_Boom <= straight ? anchor + backward * m_Boom : bend + under * (m_Boom - straight);
 
         // The sideways offset moves the aim too: the view stays parallel to the heading, the character off centre.
         var aim = Exists(point) ? point.Position : foot + Vector3.Transform(m_Framing.LookAt + new Vector3(m_Framing.Offset.X, 0f, 0f), heading);
@@ -305,15 +315,17 @@ public sealed class ThirdPersonCamera : Behaviour
         Transform.SetPositionAndRotation(position, look);
     }
 
-    /// <summary>The free part of a move of the probe sphere from <paramref name="from"/>, short of what it meets by the margin.</summary>
-    Vector3 Sweep(Vector3 from, Vector3 move, float radius)
+    /// <summary>The free part of a move of the probe sphere from <paramref name="from"/>, short of what it meets (<paramref name="stop"/>) by the margin.</summary>
+    Vector3 Sweep(Vector3 from, Vector3 move, float radius, out RaycastHit? stop)
     {
+        stop = null;
         var length = move.Length();
         if (length < 1e-5f)
             return Vector3.Zero;
         var direction = move / length;
         if (!Physics.SphereCast(from, radius, direction, out var hit, length + m_CollisionMargin, m_CollisionMask))
             return move;
+        stop = hit;
         return direction * Math.Clamp(hit.Distance - m_CollisionMargin, 0f, length);
     }
 

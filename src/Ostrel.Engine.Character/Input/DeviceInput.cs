@@ -143,8 +143,12 @@ internal sealed class DeviceInput
     {
         foreach (var pointer in Input.PointerEvents)
         {
-            if (pointer is { IsMouse: true, Button: PointerButton.Right, Phase: not PointerPhase.Move })
-                m_RightHeld = pointer.Phase == PointerPhase.Down;
+            if (pointer is not { IsMouse: true, Button: PointerButton.Right, Phase: not PointerPhase.Move })
+                continue;
+            m_RightHeld = pointer.Phase == PointerPhase.Down;
+            // A new press looks again after Escape let the pointer go.
+            if (m_RightHeld)
+                m_ReleasedByBack = false;
         }
         // A window that lost focus may never report the release.
         if (!Application.IsFocused)
@@ -155,9 +159,7 @@ internal sealed class DeviceInput
     // button is pressed again.
     bool Capture(bool lookAllowed)
     {
-        if (!m_RightHeld)
-            m_ReleasedByBack = false;
-        else if (Input.CursorCaptured && Input.BackKeyDown)
+        if (m_RightHeld && Input.CursorCaptured && Input.BackKeyDown)
             m_ReleasedByBack = true;
         var capture = m_RightHeld && lookAllowed && Application.IsFocused && m_CaptureHolds.Count == 0 && !m_ReleasedByBack;
         Input.CursorCaptured = capture;
