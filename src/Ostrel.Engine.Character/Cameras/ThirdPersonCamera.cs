@@ -291,14 +291,13 @@ public sealed class ThirdPersonCamera : Behaviour
         var anchor = origin + Sweep(origin, pivot - origin, radius, out _);
         var wanted = m_Framing.Distance * m_Zoom;
         var straight = Sweep(anchor, backward * wanted, radius, out var stop).Length();
-        // A ceiling does not pull the camera in: it goes on back under it, lower than it would be.
+        // A ceiling does not pull the camera in: it goes on back level under it, lower than it would be.
         var bend = anchor + backward * straight;
         var under = Vector3.Zero;
         var allowed = straight;
-        if (stop is { } ceiling && ceiling.Normal.Y < -0.3f)
+        if (stop is { Normal.Y: < -0.3f } && backward with { Y = 0f } is var level && level.LengthSquared() > 1e-4f)
         {
-            under = backward - ceiling.Normal * Vector3.Dot(backward, ceiling.Normal);
-            under = under.LengthSquared() > 1e-4f ? Vector3.Normalize(under) : Vector3.Zero;
+            under = Vector3.Normalize(level);
             allowed += Sweep(bend, under * (wanted - straight), radius, out _).Length();
         }
         // Obstacles pull the camera in at once; it eases back out once they are passed.

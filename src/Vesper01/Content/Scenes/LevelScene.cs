@@ -1,8 +1,5 @@
 using System.Numerics;
 using Ostrel.Engine;
-using Ostrel.Engine.Animation;
-using Ostrel.Engine.Audio;
-using Ostrel.Engine.Character;
 using Ostrel.Engine.Rendering;
 using Ostrel.Engine.Timeline;
 using static Ostrel.Vesper01.LevelKit;
@@ -22,15 +19,12 @@ internal static class LevelScene
     const string k_GatePath = "/Valley/Gate";
     const float k_GateRadius = 30f;
     const float k_OpeningSeconds = 3.5f;
-    const float k_WalkSpeed = 3f;
-    const float k_RunSpeed = 8f;
-    const float k_FieldOfView = 55f;
     const float k_EndingSeconds = 9f;
 
     public static void Build(Scene scene)
     {
-        var (player, body, lanternLight) = BuildPlayer();
-        BuildCamera(player.GetComponent<ThirdPersonInput>()!);
+        var (player, body, lanternLight) = Wanderer.Build(Start, LookAt(Start, Shrine with { Y = 0f }));
+        Wanderer.BuildCamera(player);
         BuildShrine();
         BuildGate();
         foreach (var (name, at) in new[] { ("Village Square", new Vector3(-110f, 0f, -120f)), ("Old Bridge", new Vector3(-50f, 0f, -50f)), ("Pond", new Vector3(120f, 0f, 60f)), ("Shrine", Shrine) })
@@ -38,51 +32,6 @@ internal static class LevelScene
         var cutscenes = new SceneObject("Cutscenes").Transform;
         BuildOpening(cutscenes, body, lanternLight);
         BuildEnding(cutscenes);
-    }
-
-    static (SceneObject Player, Transform Body, SceneObject LanternLight) BuildPlayer()
-    {
-        var player = new SceneObject("Player") { Tag = "Player", Layer = PhysicsLayers.Player };
-        player.Transform.SetPositionAndRotation(Start, LookAt(Start, Shrine with { Y = 0f }));
-        var input = player.AddComponent<ThirdPersonInput>();
-        var controller = player.AddComponent<ThirdPersonController>();
-        controller.WalkSpeed = k_WalkSpeed;
-        controller.RunSpeed = k_RunSpeed;
-        var utility = player.AddComponent<PlayerUtility>();
-        utility.Controller = controller;
-        utility.InputHandler = input;
-        player.AddComponent<Animator>();
-
-        var body = new SceneObject("Body", player.Transform).Transform;
-        Prop(PrimitiveType.Capsule, Tinted(0x8C4A3C), "Cloak", body, new(0f, 1f, 0f), new(0.8f, 0.5f, 0.8f));
-        Prop(PrimitiveType.Sphere, Tinted(0xE8D2B8), "Head", body, new(0f, 2.15f, 0f), new(0.55f));
-        var lantern = Prop(PrimitiveType.Cube, Tinted(0x2A2530), "Lantern", body, new(-0.55f, 1.1f, 0.3f), new(0.22f, 0.3f, 0.22f)).Transform;
-        // Lit once the opening has passed it the flame; the opening keeps it dark until then.
-        var lanternLight = new SceneObject("Lantern Light", lantern);
-        Prop(PrimitiveType.Sphere, Glowing(new Color(1f, 0.68f, 0.34f), 6f), "Flame", lanternLight.Transform, Vector3.Zero, new(0.6f)).GetComponent<MeshRenderer>()!.ShadowCasting = ShadowCastingMode.Off;
-        PointLight("Glow", lanternLight.Transform, Vector3.Zero, new Color(1f, 0.6f, 0.3f), 6f, 10f);
-        return (player, body, lanternLight);
-    }
-
-    // The orbit camera moves a rig; the main camera tracks the rig, so cutscenes can take it and hand it back.
-    static void BuildCamera(ThirdPersonInput input)
-    {
-        var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = k_FieldOfView;
-        camera.NearClipPlane = 0.15f;
-        camera.FarClipPlane = 600f;
-        var listener = new SceneObject("AudioListener", cameraObject.Transform);
-        listener.AddComponent<AudioListener>().Enabled = false;
-        listener.AddComponent<SpatialAudioListener>().Enabled = false;
-
-        var rig = new SceneObject("Camera Rig").AddComponent<ThirdPersonCamera>();
-        rig.Camera = camera;
-        rig.InputHandler = input;
-        rig.States = [new CameraState(CameraStateManager.DefaultStateName) { Distance = 7f, Height = 2f, Offset = Vector3.Zero, LookAt = new(0f, 1.5f, 0f), FieldOfView = k_FieldOfView }];
-        rig.Target = input.Transform;
-        cameraObject.AddComponent<TransformTracker>().Target = rig.Transform;
-        input.MainCamera = cameraObject.Transform;
     }
 
     static void BuildShrine()
