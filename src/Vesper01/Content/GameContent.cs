@@ -18,5 +18,6 @@ public static class GameContent
         SceneManager.Register(UiGalleryScene.Name, UiGalleryScene.Build);
         SceneManager.Register(PhysicsTestScene.Name, PhysicsTestScene.Build);
         SceneManager.Register(RenderTestScene.Name, RenderTestScene.Build);
+        SceneManager.Register(CharacterTestScene.Name, CharacterTestScene.Build);
     }
 }
