@@ -59,6 +59,29 @@ public sealed class HudControlsTests
     }
 
     [Fact]
+    public void While_the_options_are_up_the_held_right_button_does_not_capture_the_mouse()
+    {
+        using var world = new ControlsWorld();
+        var ui = Hud(world);
+        new SceneObject("Player").AddComponent<ThirdPersonInput>();
+        Input.Feed.Pointer(new PointerEvent(PointerEvent.MousePointerId, PointerPhase.Down, PointerButton.Right, new Vector2(900f, 500f)));
+        world.Host.Run(1);
+        Assert.True(Input.CursorCaptured);
+        Input.Feed.Pointer(new PointerEvent(PointerEvent.MousePointerId, PointerPhase.Up, PointerButton.Right, new Vector2(900f, 500f)));
+        world.Host.Run(1);
+
+        ui.ShowOption();
+        world.Host.Run(2);
+        Input.Feed.Pointer(new PointerEvent(PointerEvent.MousePointerId, PointerPhase.Down, PointerButton.Right, new Vector2(900f, 500f)));
+        world.Host.Run(1);
+        Assert.False(Input.CursorCaptured);
+        ui.OptionDialog!.Close();
+        world.Host.Run(2);
+        Assert.True(Input.CursorCaptured);
+        Assert.Empty(world.Log.Errors);
+    }
+
+    [Fact]
     public void The_stick_walks_the_wanderer_where_the_camera_looks_the_pad_turns_only_the_camera_and_space_hops()
     {
         using var world = new ControlsWorld();

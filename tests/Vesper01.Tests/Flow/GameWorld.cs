@@ -17,11 +17,12 @@ sealed class GameWorld : IDisposable
     readonly string m_PreviousResources = Resources.Root;
     readonly string m_PreviousShaders = ShaderRegistry.Root;
 
-    public GameWorld(int? autoplayCycles = null, SystemLanguage language = SystemLanguage.English)
+    /// <param name="scene">The scene to start in, the game's first by default.</param>
+    public GameWorld(int? autoplayCycles = null, SystemLanguage language = SystemLanguage.English, string? scene = null)
     {
         Resources.Root = Path.Combine(s_Assets, "Resources");
         ShaderRegistry.Root = Path.Combine(s_Assets, "Shaders");
-        Host = new HeadlessHost(new HostOptions { Language = language });
+        Host = new HeadlessHost(new HostOptions { Language = language, Autoplay = autoplayCycles is not null });
         Log = new MemoryLogSink();
         GameContent.Register();
         GameSound.StartEngine();
@@ -29,7 +30,7 @@ sealed class GameWorld : IDisposable
         Host.AddSystem(new CanvasSystem());
         if (autoplayCycles is { } cycles)
             Bot = Host.AddSystem(new AutoplayBot(cycles));
-        SceneManager.LoadScene(GameContent.FirstScene);
+        SceneManager.LoadScene(scene ?? GameContent.FirstScene);
     }
 
     public HeadlessHost Host { get; }
