@@ -120,9 +120,10 @@ internal sealed class DeviceInput
         var padDeadZone = Tuning(settings, InputDevice.Gamepad).DeadZone;
         var mouse = Input.MouseWheel != 0f || Input.MouseDelta != Vector2.Zero || Input.AnyKeyDown;
         var touch = false;
-        foreach (var pointer in Input.PointerEvents)
+        var pointers = Input.PointerEvents;
+        for (var i = 0; i < pointers.Count; i++)
         {
-            if (pointer.IsMouse)
+            if (pointers[i].IsMouse)
                 mouse = true;
             else
                 touch = true;
@@ -141,9 +142,10 @@ internal sealed class DeviceInput
 
     void TrackRightButton()
     {
-        foreach (var pointer in Input.PointerEvents)
+        var pointers = Input.PointerEvents;
+        for (var i = 0; i < pointers.Count; i++)
         {
-            if (pointer is not { IsMouse: true, Button: PointerButton.Right, Phase: not PointerPhase.Move })
+            if (pointers[i] is not { IsMouse: true, Button: PointerButton.Right, Phase: not PointerPhase.Move } pointer)
                 continue;
             m_RightHeld = pointer.Phase == PointerPhase.Down;
             // A new press looks again after Escape let the pointer go.
