@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ostrel.Engine.Animation;
+using static Ostrel.Engine.Character.ValueChecks;
 
 namespace Ostrel.Engine.Character;
 
@@ -315,7 +316,4 @@ public sealed class ThirdPersonController : Behaviour
         var length = difference.Length();
         return length <= maxDelta || length < 1e-7f ? target : current + difference * (maxDelta / length);
     }
-
-    static float NotNegative(float value, string name) =>
-        float.IsFinite(value) && value >= 0f ? value : throw new ArgumentOutOfRangeException(name, $"{name} must be finite and not negative");
 }

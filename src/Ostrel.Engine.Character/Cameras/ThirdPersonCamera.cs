@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ostrel.Engine.Rendering;
+using static Ostrel.Engine.Character.ValueChecks;
 
 namespace Ostrel.Engine.Character;
 
@@ -379,12 +380,6 @@ public sealed class ThirdPersonCamera : Behaviour
 
     static float Angle(float value) =>
         float.IsFinite(value) && value is >= -89f and <= 89f ? value : throw new ArgumentOutOfRangeException(nameof(value), "a pitch limit must be −89 to 89 degrees");
-
-    static float Positive(float value, string name) =>
-        float.IsFinite(value) && value > 0f ? value : throw new ArgumentOutOfRangeException(name, $"{name} must be positive and finite");
-
-    static float NotNegative(float value, string name) =>
-        float.IsFinite(value) && value >= 0f ? value : throw new ArgumentOutOfRangeException(name, $"{name} must be finite and not negative");
 
     /// <summary>The framing numbers of a state, blended between two states during a change.</summary>
     readonly record struct Framing(float Distance, float Height, Vector3 Offset, Vector3 LookAt)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using static Ostrel.Engine.Character.ValueChecks;
 
 namespace Ostrel.Engine.Character;
 
@@ -438,10 +439,4 @@ public sealed class CharacterMotor : Behaviour
         if (along < m_PushSpeed)
             body.AddForce(push * (m_PushSpeed - along), ForceMode.VelocityChange);
     }
-
-    static float Positive(float value, string name) =>
-        float.IsFinite(value) && value > 0f ? value : throw new ArgumentOutOfRangeException(name, $"{name} must be positive and finite");
-
-    static float NotNegative(float value, string name) =>
-        float.IsFinite(value) && value >= 0f ? value : throw new ArgumentOutOfRangeException(name, $"{name} must be finite and not negative");
 }
