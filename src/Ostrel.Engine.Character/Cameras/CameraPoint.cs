@@ -7,18 +7,11 @@ public sealed class CameraPoint : Behaviour
 
     [NonSerialized] CameraStateManager? m_Manager;
 
+    /// <summary>The name requests ask for; looked up when they win, so it may change at any time.</summary>
     public string PointName
     {
         get => m_PointName;
-        set
-        {
-            m_PointName = value ?? throw new ArgumentNullException(nameof(value));
-            if (IsActiveAndEnabled)
-            {
-                m_Manager?.RemovePoint(this);
-                m_Manager?.AddPoint(this);
-            }
-        }
+        set => m_PointName = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     protected override void OnEnable()
