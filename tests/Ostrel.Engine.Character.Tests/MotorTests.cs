@@ -174,6 +174,13 @@ public sealed class MotorTests
         world.Run(60);
         Assert.Equal(start + new Vector3(1f, 0.25f, 0f), world.Position, new VectorTolerance(0.03f));
         Assert.Equal(0f, world.Motor.HorizontalSpeed, 2);
+        mover.Velocity = new Vector3(0f, -0.5f, 0f);
+        for (var frame = 0; frame < 30; frame++)
+        {
+            world.Run(1);
+            Assert.True(world.Motor.IsGrounded, $"lost the sinking platform at frame {frame}");
+        }
+        Assert.Equal(start + new Vector3(1f, 0f, 0f), world.Position, new VectorTolerance(0.03f));
 
         mover.Velocity = Vector3.Zero;
         mover.DegreesPerSecond = 90f;

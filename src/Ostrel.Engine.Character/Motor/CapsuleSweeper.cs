@@ -31,16 +31,14 @@ internal readonly struct CapsuleSweeper(float radius, float height, float skin, 
     }
 
     /// <summary>Moves as far along <paramref name="displacement"/> as is free, keeping the skin; no sliding.</summary>
-    public Vector3 Clear(Vector3 foot, Vector3 displacement, out bool stopped)
+    public Vector3 Clear(Vector3 foot, Vector3 displacement)
     {
-        stopped = false;
         var distance = displacement.Length();
         if (distance < 1e-7f)
             return foot;
         var direction = displacement / distance;
         if (!Cast(foot, direction, distance + skin, out var hit))
             return foot + displacement;
-        stopped = true;
         return foot + direction * MathF.Max(hit.Distance - skin, 0f);
     }
 

@@ -306,7 +306,9 @@ public sealed class CharacterMotor : Behaviour
             Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw) * Transform.Rotation;
         m_PlatformPosition = now;
         m_PlatformRotation = rotation;
-        return m_Sweeper.Clear(position, carried - position, out _);
+        // Not swept: physics sees a platform moved by hand only at its next step, and would hold the character back.
+        // Whatever the ride pressed it into, it steps out of next.
+        return carried;
     }
 
     /// <summary>Something moved into the capsule (a door, a platform's edge): it steps out of the deepest overlap first.</summary>
@@ -346,7 +348,7 @@ public sealed class CharacterMotor : Behaviour
     /// <summary>Up by the step offset, across, and back down onto walkable ground no higher than the step offset.</summary>
     Vector3? StepUp(Vector3 position, Vector3 move)
     {
-        var raised = m_Sweeper.Clear(position, Vector3.UnitY * m_StepOffset, out _);
+        var raised = m_Sweeper.Clear(position, Vector3.UnitY * m_StepOffset);
         var rise = raised.Y - position.Y;
         if (rise < m_SkinWidth)
             return null;
