@@ -1,6 +1,7 @@
 using Ostrel.Engine;
 using Ostrel.Engine.Animation;
 using Ostrel.Engine.Audio;
+using Ostrel.Engine.Character;
 using Ostrel.Engine.Rendering;
 using Ostrel.Engine.Timeline;
 using Ostrel.Engine.UI;
@@ -23,7 +24,10 @@ public sealed class GameSystems
         // hand to animators are this frame's, then every animator (clips, state machines, root motion).
         Animation = host.AddSystem(new AnimationSystem());
         Timeline = host.AddSystem(new TimelineSystem(Animation));
-        // The character controller and its camera states join here, after animation has posed the character.
+        // Characters: devices read at the start of the frame, characters moved after animation has posed them; then
+        // the camera states, which follow the characters.
+        Characters = host.AddSystem(new CharacterSystem());
+        CameraStates = host.AddSystem(new CameraStateManager());
         // Sound after everything that moves listeners and emitters.
         Audio = host.AddSystem(new AudioSystem());
         // Render stage: the 3D frame, then the canvas UI on top, then the toolkit's panels above the canvases
@@ -38,6 +42,10 @@ public sealed class GameSystems
     public AnimationSystem Animation { get; }
 
     public TimelineSystem Timeline { get; }
+
+    public CharacterSystem Characters { get; }
+
+    public CameraStateManager CameraStates { get; }
 
     public AudioSystem Audio { get; }
 

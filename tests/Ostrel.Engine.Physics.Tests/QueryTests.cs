@@ -78,4 +78,27 @@ public class QueryTests
         Assert.Equal([floor, near], results.OrderBy(c => c.Transform.Position.Y));
         Assert.False(Physics.CheckSphere(new Vector3(0, 5, 0), 1f));
     }
+
+    [Fact]
+    public void A_capsule_separation_names_the_deepest_overlap_and_the_way_out()
+    {
+        using var host = PhysicsFixture.Host();
+        var (near, _, _, floor) = Row();
+
+        // Sunk 0.2 into the floor, well clear of the boxes: straight up, by 0.2.
+        Assert.True(Physics.CapsuleSeparation(new Vector3(-3, 0.3f, 0), new Vector3(-3, 1.3f, 0), 0.5f, out var separation));
+        Assert.Same(floor, separation.Collider);
+        Assert.Equal(Vector3.UnitY, separation.Direction, new VectorTolerance(1e-3f));
+        Assert.Equal(0.2f, separation.Distance, 3);
+
+        // Pressed 0.2 into the near box's left face, just above the floor.
+        Assert.True(Physics.CapsuleSeparation(new Vector3(1.2f, 0.55f, 0), new Vector3(1.2f, 1.55f, 0), 0.5f, out separation));
+        Assert.Same(near, separation.Collider);
+        Assert.Equal(-Vector3.UnitX, separation.Direction, new VectorTolerance(1e-3f));
+        Assert.Equal(0.2f, separation.Distance, 3);
+
+        Assert.False(Physics.CapsuleSeparation(new Vector3(-3, 1, 0), new Vector3(-3, 2, 0), 0.4f, out _));
+        // The far box is on another layer.
+        Assert.False(Physics.CapsuleSeparation(new Vector3(6, 0.6f, 0), new Vector3(6, 1.6f, 0), 0.4f, out _, layerMask: 1 << PhysicsLayers.Default));
+    }
 }

@@ -32,6 +32,7 @@ public class AnimatorBenchmarks
     public void Setup()
     {
         m_Host = new HeadlessHost();
+        m_Host.AddSystem(new AnimationSystem());
         if (Case == Load.Humanoids)
             BuildHumanoids(k_Transforms / k_TransformsPerHumanoid);
         else

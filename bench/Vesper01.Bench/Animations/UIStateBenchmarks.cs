@@ -1,3 +1,4 @@
+using Ostrel.Engine.Animation;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Ostrel.Engine;
@@ -27,6 +28,7 @@ public class UIStateBenchmarks
     public void Setup()
     {
         m_Host = new HeadlessHost();
+        m_Host.AddSystem(new AnimationSystem());
         for (var i = 0; i < k_Controllers; i++)
             m_Controllers[i] = Element(i);
         m_Host.Run(2);

@@ -35,6 +35,7 @@ public class MixerBenchmarks
         }
 
         m_Host = new HeadlessHost();
+        m_Host.AddSystem(new AudioSystem());
         SoundEngine.DefineSound(mono);
         SoundEngine.DefineEvent(new AudioEventDefinition("Hum") { Sounds = ["mono"], Loop = true, Spatial = true, MaxDistance = 80f, PitchVariation = 1f });
         SoundEngine.Initialize();

@@ -15,7 +15,7 @@ public class RenderSystemCpuBenchmarks
     public void Setup()
     {
         m_Host = new HeadlessHost(new HostOptions { Width = 1280, Height = 720 });
-        m_Host.AddSystem(new RenderSystem(new NullGpuDevice()));
+        GameSystems.AddTo(m_Host, new NullGpuDevice());
         GameContent.Register();
         SceneManager.LoadScene(RenderTestScene.Name);
         m_Host.Run(30);

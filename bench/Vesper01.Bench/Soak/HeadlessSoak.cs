@@ -25,11 +25,10 @@ internal static class HeadlessSoak
         var samples = new List<Sample>();
         using (var host = new HeadlessHost(new HostOptions { Autoplay = true, Cycles = cycles }))
         {
+            var device = new NullGpuDevice();
+            GameSystems.AddTo(host, device);
             GameContent.Register();
             GameSound.StartEngine();
-            var device = new NullGpuDevice();
-            host.AddSystem(new RenderSystem(device));
-            host.AddSystem(new CanvasSystem());
             var bot = host.AddSystem(new AutoplayBot(cycles));
             bot.TitleReturned += cycle =>
             {

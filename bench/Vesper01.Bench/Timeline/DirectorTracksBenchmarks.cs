@@ -20,6 +20,7 @@ public class DirectorTracksBenchmarks
     public void Setup()
     {
         m_Host = new HeadlessHost();
+        m_Host.AddSystem(new TimelineSystem(m_Host.AddSystem(new AnimationSystem())));
         var director = new SceneObject("Cutscene").AddComponent<Director>();
         var tracks = new List<Track>();
         var bindings = new List<(Track, EngineObject)>();

@@ -24,10 +24,9 @@ internal static class TitleEntrance
         Directory.CreateDirectory(folder);
         Log.AddSink(new StandardErrorLogSink());
         using var host = new WindowHost(new HostOptions { Width = 1280, Height = 720 });
+        GameSystems.AddTo(host, new RaylibGpuDevice(), host.CanvasDevice, new RaylibPanelDevice(host.CanvasDevice.Fonts));
         GameContent.Register();
         GameSound.StartEngine();
-        host.AddSystem(new RenderSystem(new RaylibGpuDevice()));
-        host.AddSystem(new CanvasSystem()).Device = host.CanvasDevice;
         SceneManager.LoadScene(GameContent.FirstScene);
 
         while (SceneObject.Find("Title Canvas")?.GetComponent<TitleUI>() is null)

@@ -36,16 +36,13 @@ public class DeveloperOverlayBenchmarks
         if (Window)
         {
             var window = new WindowHost(options);
-            window.AddSystem(new RenderSystem(new NullGpuDevice()));
-            window.AddSystem(new CanvasSystem()).Device = window.CanvasDevice;
-            PanelSystem.Current!.Device = new RaylibPanelDevice(window.CanvasDevice.Fonts);
+            GameSystems.AddTo(window, new NullGpuDevice(), window.CanvasDevice, new RaylibPanelDevice(window.CanvasDevice.Fonts));
             m_Host = window;
         }
         else
         {
             m_Host = new HeadlessHost(options);
-            m_Host.AddSystem(new RenderSystem(new NullGpuDevice()));
-            m_Host.AddSystem(new CanvasSystem());
+            GameSystems.AddTo(m_Host, new NullGpuDevice());
         }
         m_Overlay = DeveloperOverlay.Install(shown: true);
         for (var i = 0; i < 3; i++)

@@ -1,8 +1,8 @@
 namespace Ostrel.Engine.Character;
 
 /// <summary>
-/// The character package's input settings: the device in use and whether the package may pick the device
-/// by itself from what the player touched last.
+/// The character package's input settings: the device in use, whether the package may pick it by itself from what
+/// the player touched last, and a dead zone and sensitivity per device.
 /// </summary>
 public sealed class InputSettings : Behaviour
 {
@@ -10,6 +10,9 @@ public sealed class InputSettings : Behaviour
 
     InputDevice m_Device;
     bool m_DisableAutoDetect;
+    DeviceTuning m_KeyboardMouse = new(0f, 1f);
+    DeviceTuning m_Gamepad = new(0.2f, 1f);
+    DeviceTuning m_Mobile = new(0.1f, 1f);
 
     /// <summary>The live settings object, or null.</summary>
     public static InputSettings? Instance => s_Instance.Instance;
@@ -27,19 +30,41 @@ public sealed class InputSettings : Behaviour
         set => m_DisableAutoDetect = value;
     }
 
-    protected override void Awake() => s_Instance.Claim(this);
-
-    protected override void OnDestroy() => s_Instance.Release(this);
-
-    protected override void Update()
+    /// <summary>The dead zone and sensitivity of <paramref name="device"/>.</summary>
+    public DeviceTuning GetTuning(InputDevice device) => device switch
     {
-        if (m_DisableAutoDetect)
-            return;
-        if (Input.Gamepad.Connected && (Input.Gamepad.LeftStick != default || Input.Gamepad.RightStick != default || Input.Gamepad.Buttons != GamepadButtons.None))
-            m_Device = InputDevice.Gamepad;
-        else if (Input.PointerEvents.Count > 0 && !Input.PointerEvents[0].IsMouse)
-            m_Device = InputDevice.Mobile;
-        else if (Input.PointerEvents.Count > 0 || Input.MouseWheel != 0f)
-            m_Device = InputDevice.KeyboardMouse;
+        InputDevice.Gamepad => m_Gamepad,
+        InputDevice.Mobile => m_Mobile,
+        _ => m_KeyboardMouse,
+    };
+
+    public void SetTuning(InputDevice device, DeviceTuning tuning)
+    {
+        if (device is InputDevice.Gamepad or InputDevice.Mobile && tuning.DeadZone > 0.95f)
+            throw new ArgumentOutOfRangeException(nameof(tuning), "a stick's dead zone must leave some travel");
+        switch (device)
+        {
+            case InputDevice.Gamepad:
+                m_Gamepad = tuning;
+                break;
+            case InputDevice.Mobile:
+                m_Mobile = tuning;
+                break;
+            default:
+                m_KeyboardMouse = tuning;
+                break;
+        }
+    }
+
+    // The devices are read from the first frame the settings exist, so the back key and device choice work at once.
+    protected override void Awake()
+    {
+        s_Instance.Claim(this);
+        _ = CharacterSystems.Characters;
+    }
+
+    protected override void OnDestroy()
+    {
+        s_Instance.Release(this);
     }
 }

@@ -57,6 +57,34 @@ internal static class ShapeOverlap
         };
     }
 
+    /// <summary>
+    /// How deep a support primitive at a world pose reaches into a collider's shape, and the unit normal from it into
+    /// that shape; false when they do not overlap or the search fails.
+    /// </summary>
+    public static bool Depth<T>(in T a, in JQuaternion orientationA, in JVector positionA, RigidBodyShape b, out Vector3 normal, out float depth)
+        where T : struct, ISupportMappable
+    {
+        bool found;
+        JVector n;
+        if (b is ColliderShape second)
+        {
+            second.WorldPose(out var orientationB, out var positionB);
+            found = second.Kind switch
+            {
+                PrimitiveKind.Box => NarrowPhase.Collision(a, second.Box, orientationA, orientationB, positionA, positionB, out _, out _, out n, out depth),
+                PrimitiveKind.Sphere => NarrowPhase.Collision(a, second.Sphere, orientationA, orientationB, positionA, positionB, out _, out _, out n, out depth),
+                _ => NarrowPhase.Collision(a, second.Capsule, orientationA, orientationB, positionA, positionB, out _, out _, out n, out depth),
+            };
+        }
+        else
+        {
+            var body = b.RigidBody;
+            found = NarrowPhase.Collision(a, b, orientationA, body.Orientation, positionA, body.Position, out _, out _, out n, out depth);
+        }
+        normal = n;
+        return found && depth > 0f && float.IsFinite(depth);
+    }
+
     /// <summary>Separating axes for two turned boxes: the six face normals and the nine edge crossings.</summary>
     static bool Boxes(Vector3 extentsA, Quaternion orientationA, Vector3 positionA, Vector3 extentsB, Quaternion orientationB, Vector3 positionB)
     {

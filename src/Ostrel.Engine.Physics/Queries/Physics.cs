@@ -32,6 +32,14 @@ public static class Physics
         float maxDistance = float.PositiveInfinity, int layerMask = PhysicsLayers.DefaultQueryLayers, bool includeTriggers = false) =>
         PhysicsWorld.Of().Queries.CapsuleCast(point1, point2, radius, direction, maxDistance, layerMask, includeTriggers, out hit);
 
+    /// <summary>
+    /// The deepest overlap of a capsule (ends <paramref name="point1"/>, <paramref name="point2"/>) with any collider, and
+    /// how to leave it; false when the capsule overlaps nothing. Movers call it again after each correction.
+    /// </summary>
+    public static bool CapsuleSeparation(Vector3 point1, Vector3 point2, float radius, out Separation separation,
+        int layerMask = PhysicsLayers.DefaultQueryLayers, bool includeTriggers = false) =>
+        PhysicsWorld.Of().Queries.CapsuleSeparation(point1, point2, radius, layerMask, includeTriggers, out separation);
+
     /// <summary>Colliders overlapping a sphere, added to <paramref name="results"/>; returns how many.</summary>
     public static int OverlapSphere(Vector3 position, float radius, List<Collider> results,
         int layerMask = PhysicsLayers.DefaultQueryLayers, bool includeTriggers = false) =>

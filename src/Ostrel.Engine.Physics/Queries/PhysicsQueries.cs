@@ -117,6 +117,30 @@ internal sealed class PhysicsQueries
         return Overlap(capsule, orientation, center, box, mask, includeTriggers, results);
     }
 
+    public bool CapsuleSeparation(Vector3 point1, Vector3 point2, float radius, int mask, bool includeTriggers, out Separation separation)
+    {
+        separation = default;
+        CheckRadius(radius);
+        var (center, halfLength, orientation) = Capsule(point1, point2);
+        var capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
+        m_Mask = mask;
+        m_IncludeTriggers = includeTriggers;
+        m_Candidates.Clear();
+        m_World.DynamicTree.Query(m_Candidates, new JBoundingBox(Vector3.Min(point1, point2) - new Vector3(radius), Vector3.Max(point1, point2) + new Vector3(radius)));
+        JQuaternion queryOrientation = orientation;
+        JVector queryPosition = center;
+        var deepest = 0f;
+        foreach (var proxy in m_Candidates)
+        {
+            if (!Accepts(proxy) || !ShapeOverlap.Depth(capsule, queryOrientation, queryPosition, (RigidBodyShape)proxy, out var normal, out var depth) || depth <= deepest)
+                continue;
+            deepest = depth;
+            // The normal points from the capsule into what it overlaps: it leaves the other way.
+            separation = new Separation(((IColliderShape)proxy).Owner, -normal, depth);
+        }
+        return deepest > 0f;
+    }
+
     public bool CheckSphere(Vector3 position, float radius, int mask, bool includeTriggers)
     {
         m_Scratch.Clear();

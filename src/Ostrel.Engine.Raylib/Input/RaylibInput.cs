@@ -7,7 +7,9 @@ namespace Ostrel.Engine.Raylib;
 /// <summary>
 /// Reads raylib's input once per frame into <see cref="Input.Feed"/>: keys (Escape stays the game's back key), typed characters,
 /// the mouse as pointer −1, touch points as pointers 0.., the wheel and the first gamepad. Window positions
-/// (top-left, y down, window units) become screen pixels (bottom-left, y up).
+/// (top-left, y down, window units) become screen pixels (bottom-left, y up). While the engine asks for the
+/// pointer to be captured (and the window has focus) the cursor is hidden and held, the mouse reports motion and
+/// presses at the spot where it was captured, and it comes back to that spot when let go.
 /// </summary>
 internal sealed class RaylibInput
 {
@@ -25,10 +27,13 @@ internal sealed class RaylibInput
     readonly Dictionary<int, Vector2> m_Touches = [];
     readonly Dictionary<int, Vector2> m_SeenTouches = [];
     Vector2 m_LastMouse = new(float.NaN);
+    Vector2 m_CapturedAt;
+    bool m_Captured;
     bool m_PadWasConnected;
 
-    public void Poll(InputFeed feed)
+    public void Poll(InputFeed feed, bool mayCapture)
     {
+        var capturing = Capture(Input.CursorCaptured && mayCapture);
         foreach (var key in s_Keys)
         {
             var code = (KeyboardKey)(int)key;
@@ -48,7 +53,7 @@ internal sealed class RaylibInput
                 feed.Character(pair[1]);
             }
         }
-        PollMouse(feed);
+        PollMouse(feed, capturing);
         PollTouches(feed);
         var wheel = RL.GetMouseWheelMove();
         if (wheel != 0f)
@@ -65,9 +70,33 @@ internal sealed class RaylibInput
         return new Vector2(window.X * sx, (height - window.Y) * sy);
     }
 
-    void PollMouse(InputFeed feed)
+    /// <summary>Holds or lets go of the cursor; true when that changed this frame.</summary>
+    bool Capture(bool capture)
     {
-        var position = ToScreen(RL.GetMousePosition());
+        if (capture == m_Captured)
+            return false;
+        m_Captured = capture;
+        if (capture)
+        {
+            m_CapturedAt = RL.GetMousePosition();
+            RL.DisableCursor();
+        }
+        else
+        {
+            RL.EnableCursor();
+            RL.SetMousePosition((int)m_CapturedAt.X, (int)m_CapturedAt.Y);
+        }
+        return true;
+    }
+
+    void PollMouse(InputFeed feed, bool capturing)
+    {
+        // Holding or letting go of the cursor jumps it: that is no motion of the player's.
+        var motion = RL.GetMouseDelta();
+        if (motion != Vector2.Zero && !capturing)
+            feed.MouseMotion(ToScreen(motion) - ToScreen(Vector2.Zero));
+        // A held cursor stays where it was captured: presses land there and no moves are reported.
+        var position = m_Captured ? (float.IsNaN(m_LastMouse.X) ? ToScreen(m_CapturedAt) : m_LastMouse) : ToScreen(RL.GetMousePosition());
         var held = PointerButton.Left;
         var anyHeld = false;
         foreach (var (raylib, engine) in s_MouseButtons)
@@ -78,7 +107,7 @@ internal sealed class RaylibInput
                 anyHeld = true;
             }
         }
-        if (position != m_LastMouse)
+        if (!m_Captured && position != m_LastMouse)
         {
             if (!float.IsNaN(m_LastMouse.X))
                 feed.Pointer(new PointerEvent(PointerEvent.MousePointerId, PointerPhase.Move, held, position));

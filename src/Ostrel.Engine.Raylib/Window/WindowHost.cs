@@ -122,7 +122,7 @@ public sealed class WindowHost : EngineHost
     protected override void PollPlatform()
     {
         FramesRun++;
-        m_Input.Poll(Input.Feed);
+        m_Input.Poll(Input.Feed, m_Focused && !Options.HiddenWindow);
         if (RL.IsKeyPressed(KeyboardKey.F11) || (RL.IsKeyPressed(KeyboardKey.Enter) && (RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt))))
             ToggleFullScreen();
         SetScreenSize(RL.GetRenderWidth(), RL.GetRenderHeight());

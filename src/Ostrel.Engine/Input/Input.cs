@@ -35,6 +35,18 @@ public static class Input
     /// <summary>Wheel steps this frame, positive away from the user.</summary>
     public static float MouseWheel { get; private set; }
 
+    /// <summary>How far the mouse moved this frame in screen pixels (y up), also while the pointer is captured.</summary>
+    public static Vector2 MouseDelta { get; private set; }
+
+    /// <summary>Whether any key went down this frame.</summary>
+    public static bool AnyKeyDown => s_Down.Count > 0;
+
+    /// <summary>
+    /// Asks the host to hide the pointer and hold it in the window, for looking around with the mouse. While it
+    /// is held the mouse reports only <see cref="MouseDelta"/> and its button presses, not moves.
+    /// </summary>
+    public static bool CursorCaptured { get; set; }
+
     public static GamepadState Gamepad { get; private set; }
 
     /// <summary>Characters typed this frame, in order (text fields read them; keys are separate).</summary>
@@ -61,6 +73,8 @@ public static class Input
         Feed.Clear();
         MousePosition = Vector2.Zero;
         MouseWheel = 0f;
+        MouseDelta = Vector2.Zero;
+        CursorCaptured = false;
         Gamepad = default;
     }
 
@@ -106,6 +120,7 @@ public static class Input
             s_Typed = new char[Math.Max(feed.m_Typed.Count, s_Typed.Length * 2)];
         feed.m_Typed.CopyTo(s_Typed);
         s_TypedCount = feed.m_Typed.Count;
+        MouseDelta = feed.m_MouseDelta;
         if (feed.m_Gamepad is { } gamepad)
             Gamepad = gamepad;
         feed.Clear();

@@ -12,6 +12,7 @@ public sealed class InputFeed
     internal readonly HashSet<Key> m_Released = [];
     internal readonly List<PointerEvent> m_Pointers = [];
     internal float m_Wheel;
+    internal Vector2 m_MouseDelta;
     internal Vector2? m_MousePosition;
     internal GamepadState? m_Gamepad;
     internal readonly List<char> m_Typed = [];
@@ -38,6 +39,9 @@ public sealed class InputFeed
 
     public void Wheel(float delta) => m_Wheel += delta;
 
+    /// <summary>Mouse motion in screen pixels (y up), reported whether or not the pointer is captured.</summary>
+    public void MouseMotion(Vector2 delta) => m_MouseDelta += delta;
+
     public void Gamepad(GamepadState state) => m_Gamepad = state;
 
     /// <summary>A character the keyboard typed (after layout and shift), for text input.</summary>
@@ -49,6 +53,7 @@ public sealed class InputFeed
         m_Released.Clear();
         m_Pointers.Clear();
         m_Wheel = 0f;
+        m_MouseDelta = Vector2.Zero;
         m_MousePosition = null;
         m_Gamepad = null;
         m_Typed.Clear();

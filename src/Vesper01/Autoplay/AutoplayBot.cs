@@ -69,6 +69,16 @@ public sealed class AutoplayBot : EngineSystem
     /// <summary>The moments captured so far.</summary>
     public IReadOnlyCollection<string> Screenshots => m_Shots;
 
+    /// <summary>
+    /// A scene that plays itself (a test course) takes over: the bot stops playing and hands over its screenshot
+    /// hook, which names files after the moments it is given. The scene then ends the run.
+    /// </summary>
+    public Action<string>? StandAside()
+    {
+        m_Phase = Phase.Done;
+        return m_Screenshot;
+    }
+
     /// <summary>Scene objects alive in every loaded scene and the persistent one.</summary>
     public static int CountSceneObjects()
     {

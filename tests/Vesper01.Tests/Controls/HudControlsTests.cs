@@ -59,44 +59,52 @@ public sealed class HudControlsTests
     }
 
     [Fact]
-    public void The_stick_walks_the_wanderer_where_the_camera_looks_the_pad_turns_only_the_camera_anchor_and_space_hops()
+    public void The_stick_walks_the_wanderer_where_the_camera_looks_the_pad_turns_only_the_camera_and_space_hops()
     {
         using var world = new ControlsWorld();
         var stick = world.Stick();
+        var floor = new SceneObject("Floor");
+        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(40f, 1f, 40f);
         var player = new SceneObject("Player");
-        var body = new SceneObject("Body", player.Transform).Transform;
-        var camera = new SceneObject("Camera", player.Transform).Transform;
-        var walker = player.AddComponent<PlayerWalker>();
-        walker.Controller = player.AddComponent<ThirdPersonController>();
-        walker.InputHandler = player.AddComponent<ThirdPersonInput>();
-        walker.InputHandler.MainCamera = camera;
-        walker.Body = body;
+        var input = player.AddComponent<ThirdPersonInput>();
+        var controller = player.AddComponent<ThirdPersonController>();
+        var orbit = new SceneObject("Camera Rig").AddComponent<ThirdPersonCamera>();
+        orbit.InputHandler = input;
+        orbit.AutoFollow = false;
+        orbit.Target = player.Transform;
+        input.MainCamera = orbit.Transform;
         var pad = new VirtualAxis("Mouse X");
         VirtualInput.RegisterAxis(pad);
-        world.Host.Run(1);
+        world.Host.Run(10);
 
+        // Half the stick's range to the right: half the walk speed to the camera's right.
         world.Pointer(PointerPhase.Down, new Vector2(500f));
         world.Pointer(PointerPhase.Move, new Vector2(560f, 500f));
         world.Host.Run(60);
-        Assert.InRange(player.Transform.Position.X, 1.5f, 2.5f);
-        Assert.Equal(0f, player.Transform.Position.Z, 3);
-        Assert.InRange(Vector3.Dot(body.Forward, Vector3.UnitX), 0.999f, 1.001f);
+        Assert.InRange(player.Transform.Position.X, 0.4f * controller.WalkSpeed, 0.5f * controller.WalkSpeed);
+        Assert.Equal(0f, player.Transform.Position.Z, 2);
+        Assert.InRange(Vector3.Dot(player.Transform.Forward, Vector3.UnitX), 0.999f, 1.001f);
 
         world.Pointer(PointerPhase.Up, new Vector2(560f, 500f));
+        world.Host.Run(30);
         var position = player.Transform.Position;
+        var yaw = orbit.Yaw;
         pad.Update(360f);
         world.Host.Run(1);
         pad.Update(0f);
         world.Host.Run(1);
         Assert.Equal(position, player.Transform.Position);
+        Assert.True(orbit.Yaw > yaw + 45f, $"the camera turned from {yaw} to {orbit.Yaw}");
         Assert.InRange(Vector3.Dot(player.Transform.Forward, Vector3.UnitX), 0.999f, 1.001f);
-        Assert.InRange(Vector3.Dot(body.Forward, Vector3.UnitX), 0.999f, 1.001f);
 
         Input.Feed.Tap(Key.Space);
         world.Host.Run(10);
-        Assert.True(walker.Controller.IsJumping);
+        Assert.False(controller.Motor!.IsGrounded);
         Assert.True(player.Transform.Position.Y > 0.5f);
-        world.Host.RunUntil(() => !walker.Controller.IsJumping, maxFrames: 120);
-        Assert.Equal(position, player.Transform.Position);
+        world.Host.RunUntil(() => controller.Motor.IsGrounded, maxFrames: 120);
+        Assert.Equal(position.X, player.Transform.Position.X, 3);
+        Assert.Equal(position.Y, player.Transform.Position.Y, 3);
+        Assert.Empty(world.Log.Errors);
     }
 }

@@ -23,7 +23,7 @@ sealed class GameWorld : IDisposable
     {
         Resources.Root = Path.Combine(assets ?? s_Assets, "Resources");
         ShaderRegistry.Root = Path.Combine(assets ?? s_Assets, "Shaders");
-        Host = new HeadlessHost(new HostOptions { Language = language, GpuName = gpuName, PreferencesPath = preferencesPath });
+        Host = new HeadlessHost(new HostOptions { Language = language, GpuName = gpuName, PreferencesPath = preferencesPath, Autoplay = autoplayCycles is not null });
         Log = new MemoryLogSink();
         Systems = GameSystems.AddTo(Host, new NullGpuDevice());
         GameContent.Register();

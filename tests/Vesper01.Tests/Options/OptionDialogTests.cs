@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ostrel.Engine;
 using Ostrel.Engine.UI;
 using static Ostrel.Vesper01.OptionDialog;
@@ -65,9 +66,17 @@ public sealed class OptionDialogTests
         hud.OptionButton!.Press();
         world.RunUntil(() => dialog.dialogStatus == DialogStatus.Opened);
         Assert.Equal(0f, hud.TopUIFader!.TargetAlpha);
+        // The dialog needs the pointer: a held right button does not capture the mouse for looking meanwhile.
+        Input.Feed.Pointer(new PointerEvent(PointerEvent.MousePointerId, PointerPhase.Down, PointerButton.Right, new Vector2(900f, 500f)));
+        world.Host.Run(1);
+        Assert.False(Input.CursorCaptured);
         Input.Feed.Tap(Key.Escape);
         world.RunUntil(() => dialog.dialogStatus == DialogStatus.Closed);
         world.RunUntil(() => hud.TopUIFader.Alpha >= 1f, maxFrames: 60);
+        Assert.True(Input.CursorCaptured);
+        Input.Feed.Pointer(new PointerEvent(PointerEvent.MousePointerId, PointerPhase.Up, PointerButton.Right, new Vector2(900f, 500f)));
+        world.Host.Run(1);
+        Assert.False(Input.CursorCaptured);
         Assert.False(world.Host.QuitRequested);
         Assert.Empty(world.Errors);
     }

@@ -9,16 +9,20 @@ namespace Ostrel.Vesper01.Tests;
 
 public sealed class SoundComponentTests
 {
-    static (PlayerFoley Foley, ThirdPersonController Motor) Player()
+    // The wanderer on a floor: its motor's speeds are what the footsteps report.
+    static (PlayerFoley Foley, ThirdPersonController Controller, CharacterMotor Motor) Player()
     {
+        new SceneObject("Floor").AddComponent<BoxCollider>().Size = new Vector3(200f, 0.2f, 200f);
         var player = new SceneObject("Player");
-        var motor = player.AddComponent<ThirdPersonController>();
+        player.Transform.Position = new Vector3(0f, 0.1f, 0f);
+        var motor = player.AddComponent<CharacterMotor>();
+        var controller = player.AddComponent<ThirdPersonController>();
         var foley = player.AddComponent<PlayerFoley>();
         foley.Motor = motor;
         foley.OnFootStepEvent = new AudioEvent("Step");
         foley.HorizontalSpeed = new GameParameter(GameSound.HorizontalSpeed);
         foley.VerticalSpeed = new GameParameter(GameSound.VerticalSpeed);
-        return (foley, motor);
+        return (foley, controller, motor);
     }
 
     // label → footstep posts; the speeds reach the sound engine first whatever the label
@@ -35,14 +39,17 @@ public sealed class SoundComponentTests
     public void Footstep_labels_post_the_footstep_event_after_the_speeds_are_set(string method, string label, int posts)
     {
         using var world = new SoundComponentWorld();
-        var (foley, motor) = Player();
+        var (foley, controller, motor) = Player();
         world.Host.Run(2);
-        // Half speed of a 4 m/s walk for a frame of 1/60 s, measured by the motor's movement.
-        motor.MoveToPosition(new Vector3(0f, 0f, 100f), null, 0.5f);
-        world.Host.Run(1);
+        for (var frame = 0; frame < 10; frame++)
+        {
+            controller.MoveToPosition(new Vector3(0f, 0f, 100f), null, 0.5f);
+            world.Host.Run(1);
+        }
         foley.SceneObject.SendMessage(method, label);
         Assert.Equal(posts, SoundComponentWorld.Posted(foley.SceneObject, "Step"));
-        Assert.Equal(2f, SoundEngine.GetValue(GameSound.HorizontalSpeed, foley.SceneObject), 3);
+        Assert.True(motor.HorizontalSpeed > 0.5f);
+        Assert.Equal(motor.HorizontalSpeed, SoundEngine.GetValue(GameSound.HorizontalSpeed, foley.SceneObject), 3);
         Assert.Equal(0f, SoundEngine.GetValue(GameSound.HorizontalSpeed, new SceneObject("Someone else")));
     }
 
@@ -50,7 +57,7 @@ public sealed class SoundComponentTests
     public void Jumps_and_feet_without_labels_do_nothing_and_a_rising_motor_reports_its_vertical_speed()
     {
         using var world = new SoundComponentWorld();
-        var (foley, motor) = Player();
+        var (foley, _, motor) = Player();
         world.Host.Run(2);
         motor.Jump();
         world.Host.Run(2);
@@ -58,7 +65,8 @@ public sealed class SoundComponentTests
         foley.OnFoot();
         Assert.Equal(0, SoundComponentWorld.Posted(foley.SceneObject, "Step"));
         foley.OnFootStep(PlayerFoley.EventArgs.OnRunL);
-        Assert.InRange(SoundEngine.GetValue(GameSound.VerticalSpeed, foley.SceneObject), 4f, 6f);
+        Assert.True(motor.VerticalSpeed > 1f);
+        Assert.Equal(motor.VerticalSpeed, SoundEngine.GetValue(GameSound.VerticalSpeed, foley.SceneObject), 3);
     }
 
     [Fact]
@@ -66,8 +74,10 @@ public sealed class SoundComponentTests
     {
         using var world = new SoundComponentWorld();
         var hearing = new SceneObject("Listener").AddComponent<Hearing>();
+        new SceneObject("Floor").AddComponent<BoxCollider>().Size = new Vector3(200f, 0.2f, 200f);
         var player = new SceneObject("Player");
-        var motor = player.AddComponent<ThirdPersonController>();
+        player.Transform.Position = new Vector3(0f, 0.1f, 0f);
+        var motor = player.AddComponent<CharacterMotor>();
         var handler = player.AddComponent<FootStepEventHandler>();
         handler.Motor = motor;
         handler.SpeedThreshold = 1f;

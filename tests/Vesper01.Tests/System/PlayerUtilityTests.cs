@@ -12,9 +12,13 @@ public sealed class PlayerUtilityTests : IDisposable
 
     static (PlayerUtility Player, ThirdPersonController Controller, ThirdPersonInput Input) CreatePlayer(float walkSpeed = 60f)
     {
+        var floor = new SceneObject("floor");
+        floor.Transform.Position = new Vector3(0, -0.5f, 0);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(200, 1, 20);
         var character = new SceneObject("player");
         var controller = character.AddComponent<ThirdPersonController>();
-        controller.WalkSpeed = walkSpeed; // one unit per frame at full speed
+        controller.WalkSpeed = walkSpeed; // one unit per frame at full speed, at once
+        controller.Acceleration = controller.Deceleration = 1e5f;
         var input = character.AddComponent<ThirdPersonInput>();
         input.MainCamera = new SceneObject("camera").Transform;
         var player = character.AddComponent<PlayerUtility>();
@@ -69,18 +73,21 @@ public sealed class PlayerUtilityTests : IDisposable
         target.Position = new Vector3(-50, 0, 0); // the walk goes where the target was
 
         var factors = new List<(float Distance, float Speed)>();
-        for (var frame = 0; frame < 60 && controller.PendingMove is { } move; frame++)
+        for (var frame = 0; frame < 60; frame++)
         {
-            Assert.Same(input.MainCamera, move.Camera);
-            factors.Add((20f - player.Transform.Position.X, move.Speed));
+            var distance = 20f - player.Transform.Position.X;
             m_Host.Run(1);
+            if (controller.LastMove is not { } move)
+                break;
+            Assert.Same(input.MainCamera, move.Camera);
+            factors.Add((distance, move.Speed));
         }
         Assert.All(factors, f => Assert.Equal(Math.Min(f.Distance, 10f) / 10f, f.Speed, 4));
         Assert.Equal(1f, factors[10].Speed); // 10 units left
         Assert.True(factors[^1].Distance > 1f);
         Assert.InRange(20f - player.Transform.Position.X, 0.5f, 1f);
         m_Host.Run(5);
-        Assert.Null(controller.PendingMove);
+        Assert.Null(controller.LastMove);
     }
 
     [Fact]
@@ -95,6 +102,6 @@ public sealed class PlayerUtilityTests : IDisposable
         PlayerUtility.MoveTo(Point(-30));
         Assert.Equal(-30f, controller.PendingMove!.Value.Target.X);
         m_Host.Run(2);
-        Assert.Equal(-30f, controller.PendingMove!.Value.Target.X);
+        Assert.Equal(-30f, controller.LastMove!.Value.Target.X);
     }
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Ostrel.Engine;
 using Ostrel.Engine.Character;
 
@@ -14,32 +13,29 @@ internal sealed class StrideCadence : Behaviour
     const float k_MovingSpeed = 0.5f;
     const float k_RunSpeed = 7f;
 
-    ThirdPersonController? m_Controller;
+    CharacterMotor? m_Motor;
 
-    [NonSerialized] Vector3? m_Last;
     [NonSerialized] float m_Phase;
     [NonSerialized] bool m_Right;
-    [NonSerialized] bool m_WasJumping;
+    [NonSerialized] bool m_WasAirborne;
 
-    public ThirdPersonController? Controller
+    public CharacterMotor? Motor
     {
-        get => m_Controller;
-        set => m_Controller = value;
+        get => m_Motor;
+        set => m_Motor = value;
     }
 
     protected override void LateUpdate()
     {
-        if (m_Controller is null)
+        if (m_Motor is null)
             return;
-        var position = Transform.Position;
         var delta = Time.DeltaTime;
-        var speed = m_Last is { } last && delta > 0f ? new Vector2(position.X - last.X, position.Z - last.Z).Length() / delta : 0f;
-        m_Last = position;
-        var jumping = m_Controller.IsJumping;
-        if (m_WasJumping && !jumping)
+        var speed = m_Motor.HorizontalSpeed;
+        var airborne = !m_Motor.IsGrounded;
+        if (m_WasAirborne && !airborne)
             SendMessage("OnLand", PlayerFoley.EventArgs.OnLandL);
-        m_WasJumping = jumping;
-        if (jumping || speed < k_MovingSpeed)
+        m_WasAirborne = airborne;
+        if (airborne || speed < k_MovingSpeed)
         {
             m_Phase = 0.5f; // the next step comes soon after moving off
             return;

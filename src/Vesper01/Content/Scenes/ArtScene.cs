@@ -25,7 +25,12 @@ internal static class ArtScene
     {
         BuildLighting();
         var valley = new SceneObject("Valley").Transform;
-        Prop(PrimitiveType.Plane, Tinted(0x3F4D3C), "Ground", valley, new(40f, 0f, -25f), new(60f, 1f, 50f));
+        var ground = Prop(PrimitiveType.Plane, Tinted(0x3F4D3C), "Ground", valley, new(40f, 0f, -25f), new(60f, 1f, 50f));
+        ground.Layer = PhysicsLayers.Terrain;
+        // The wanderer walks on it: a slab under the plane's ten-by-ten metres, before scaling.
+        var floor = ground.AddComponent<BoxCollider>();
+        floor.Size = new Vector3(10f, 1f, 10f);
+        floor.Center = new Vector3(0f, -0.5f, 0f);
         BuildVillage(valley);
         BuildPines(valley);
         Prop(PrimitiveType.Cylinder, Tinted(0x2B3A5C), "Pond", valley, new(120f, 0.02f, 60f), new(40f, 0.02f, 28f));

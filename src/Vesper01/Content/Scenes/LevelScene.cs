@@ -1,8 +1,6 @@
 using System.Numerics;
 using Ostrel.Engine;
-using Ostrel.Engine.Animation;
 using Ostrel.Engine.Audio;
-using Ostrel.Engine.Character;
 using Ostrel.Engine.Rendering;
 using Ostrel.Engine.Timeline;
 using Assets.Vesper01.Scripts.Sound;
@@ -12,7 +10,7 @@ namespace Ostrel.Vesper01;
 
 /// <summary>
 /// "Vesper01_Level01", the level's play, for now a placeholder: the wanderer with the lantern at the
-/// village edge, the main camera following it, the gate that the action button opens, the shrine whose
+/// village edge, the orbit camera's rig and the main camera tracking it, the gate that the action button opens, the shrine whose
 /// altar clears the game, warp markers, and the "Opening" and "Ending" cutscenes.
 /// </summary>
 internal static class LevelScene
@@ -27,12 +25,8 @@ internal static class LevelScene
 
     public static void Build(Scene scene)
     {
-        var (player, body, lanternLight, cameraTarget) = BuildPlayer();
-        var camera = BuildCamera(cameraTarget, player.Transform);
-        player.GetComponent<ThirdPersonInput>()!.MainCamera = camera.Transform;
-        var walker = player.GetComponent<PlayerWalker>()!;
-        walker.InputHandler = player.GetComponent<ThirdPersonInput>();
-        walker.Body = body;
+        var (player, body, lanternLight) = Wanderer.Build(Start, LookAt(Start, Shrine with { Y = 0f }));
+        Wanderer.BuildCamera(player);
         BuildShrine();
         BuildGate();
         BuildSoundscape();
@@ -41,67 +35,6 @@ internal static class LevelScene
         var cutscenes = new SceneObject("Cutscenes").Transform;
         BuildOpening(cutscenes, body, lanternLight);
         BuildEnding(cutscenes);
-    }
-
-    static (SceneObject Player, Transform Body, SceneObject LanternLight, Transform CameraTarget) BuildPlayer()
-    {
-        var player = new SceneObject("Player");
-        player.Tag = "Player";
-        player.Transform.SetPositionAndRotation(Start, LookAt(Start, Shrine with { Y = 0f }));
-        var controller = player.AddComponent<ThirdPersonController>();
-        var input = player.AddComponent<ThirdPersonInput>();
-        var utility = player.AddComponent<PlayerUtility>();
-        utility.Controller = controller;
-        utility.InputHandler = input;
-        player.AddComponent<PlayerWalker>().Controller = controller;
-        player.AddComponent<InputSettings>();
-        player.AddComponent<Animator>();
-        // A kinematic body so the level's triggers (stone underfoot, the creaking bridge) notice the wanderer.
-        player.Layer = GameLayers.Player;
-        player.AddComponent<RigidBody>().IsKinematic = true;
-        var capsule = player.AddComponent<CapsuleCollider>();
-        capsule.Radius = 0.45f;
-        capsule.Height = 2.2f;
-        capsule.Center = new Vector3(0f, 1.1f, 0f);
-        var foley = player.AddComponent<PlayerFoley>();
-        foley.Motor = controller;
-        foley.OnFootStepEvent = new AudioEvent(GameSound.Footstep);
-        foley.HorizontalSpeed = new GameParameter(GameSound.HorizontalSpeed);
-        foley.VerticalSpeed = new GameParameter(GameSound.VerticalSpeed);
-        player.AddComponent<StrideCadence>().Controller = controller;
-
-        var body = new SceneObject("Body", player.Transform).Transform;
-        Prop(PrimitiveType.Capsule, Tinted(0x8C4A3C), "Cloak", body, new(0f, 1f, 0f), new(0.8f, 0.5f, 0.8f));
-        Prop(PrimitiveType.Sphere, Tinted(0xE8D2B8), "Head", body, new(0f, 2.15f, 0f), new(0.55f));
-        var lantern = Prop(PrimitiveType.Cube, Tinted(0x2A2530), "Lantern", body, new(-0.55f, 1.1f, 0.3f), new(0.22f, 0.3f, 0.22f)).Transform;
-        // Lit once the opening has passed it the flame; the opening keeps it dark until then.
-        var lanternLight = new SceneObject("Lantern Light", lantern);
-        GameSound.Emit(lanternLight, GameSound.LanternSwitch, stopOnDisable: false);
-        GameSound.Emit(lanternLight, GameSound.LanternHum);
-        Prop(PrimitiveType.Sphere, Glowing(new Color(1f, 0.68f, 0.34f), 6f), "Flame", lanternLight.Transform, Vector3.Zero, new(0.6f)).GetComponent<MeshRenderer>()!.ShadowCasting = ShadowCastingMode.Off;
-        PointLight("Glow", lanternLight.Transform, Vector3.Zero, new Color(1f, 0.6f, 0.3f), 6f, 10f);
-
-        var cameraTarget = new SceneObject("Camera Target", player.Transform).Transform;
-        var offset = new Vector3(0f, 5f, -10f);
-        cameraTarget.LocalPosition = offset;
-        cameraTarget.LocalRotation = LookAt(offset, new Vector3(0f, 1.5f, 4f));
-        return (player, body, lanternLight, cameraTarget);
-    }
-
-    static Camera BuildCamera(Transform target, Transform player)
-    {
-        var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 55f;
-        camera.FarClipPlane = 600f;
-        cameraObject.AddComponent<TransformTracker>().Target = target;
-        cameraObject.Transform.SetPositionAndRotation(target.Position, target.Rotation);
-        var listener = new SceneObject("AudioListener", cameraObject.Transform);
-        listener.AddComponent<AudioListener>().Enabled = false;
-        listener.AddComponent<SpatialAudioListener>().Enabled = false;
-        // Sounds fade with their distance from the wanderer, not from the camera behind.
-        listener.AddComponent<SoundListenerProbe>().listenerTarget = player;
-        return camera;
     }
 
     // The valley's beds of sound, stone underfoot in the village and at the shrine, the bridge that creaks as

@@ -1,10 +1,14 @@
 using Ostrel.Engine;
+using Ostrel.Engine.Character;
 using Ostrel.Engine.UI;
 using static Ostrel.Vesper01.UiKit;
 
 namespace Ostrel.Vesper01;
 
-/// <summary>The system object: the screen fader and its full-screen cover, drawn above every screen but the credits.</summary>
+/// <summary>
+/// The system object: the screen fader and its full-screen cover, drawn above every screen but the credits, and the
+/// character package's input settings.
+/// </summary>
 internal static class SystemTemplate
 {
     public const string Name = "System";
@@ -19,5 +23,7 @@ internal static class SystemTemplate
         var manager = root.AddComponent<FadeManager>();
         manager.Fader = fader;
         manager.Background = Image(Stretch("Background", canvas), null, Color.Black);
+        // For the whole run, so devices are chosen (and the gamepad's back button works) on every screen.
+        root.AddComponent<InputSettings>();
     });
 }

@@ -17,13 +17,11 @@ internal sealed class FootStepEventHandler : Behaviour
         public MessageEvent Event = new();
     }
 
-    ThirdPersonController? m_Motor;
+    CharacterMotor? m_Motor;
     float m_SpeedThreshold;
     Entry[] m_Entries = [];
 
-    [NonSerialized] readonly MotorSpeeds m_Speeds = new();
-
-    public ThirdPersonController? Motor
+    public CharacterMotor? Motor
     {
         get => m_Motor;
         set => m_Motor = value;
@@ -45,7 +43,7 @@ internal sealed class FootStepEventHandler : Behaviour
     public void OnFootStep(string label)
     {
         // Without a motor the character counts as standing still.
-        var verticalSpeed = m_Motor is null ? 0f : m_Speeds.Vertical;
+        var verticalSpeed = m_Motor is null ? 0f : m_Motor.VerticalSpeed;
         if (!Enabled || m_SpeedThreshold > verticalSpeed)
             return;
         foreach (var entry in m_Entries)
@@ -53,11 +51,5 @@ internal sealed class FootStepEventHandler : Behaviour
             if (entry.Label == label)
                 entry.Event.Invoke();
         }
-    }
-
-    protected override void LateUpdate()
-    {
-        if (m_Motor is not null)
-            m_Speeds.Sample(m_Motor.Transform, Time.DeltaTime);
     }
 }

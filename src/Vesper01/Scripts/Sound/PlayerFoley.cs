@@ -21,16 +21,14 @@ internal sealed class PlayerFoley : Behaviour
         public const string OnLandL = "land_soft_left";
     }
 
-    ThirdPersonController? m_Motor;
+    CharacterMotor? m_Motor;
 
     public AudioEvent OnFootStepEvent = new();
     public GameParameter? HorizontalSpeed;
     public GameParameter? VerticalSpeed;
 
-    [NonSerialized] readonly MotorSpeeds m_Speeds = new();
-
     /// <summary>The character's motor, whose speeds the footsteps follow.</summary>
-    public ThirdPersonController? Motor
+    public CharacterMotor? Motor
     {
         get => m_Motor;
         set => m_Motor = value;
@@ -59,19 +57,13 @@ internal sealed class PlayerFoley : Behaviour
     {
     }
 
-    protected override void LateUpdate()
-    {
-        if (m_Motor is not null)
-            m_Speeds.Sample(m_Motor.Transform, Time.DeltaTime);
-    }
-
     void UpdatePlayerSpeed()
     {
         if (m_Motor is null)
             return;
         if (HorizontalSpeed is { Name.Length: > 0 })
-            HorizontalSpeed.SetValue(m_Speeds.Horizontal, SceneObject);
+            HorizontalSpeed.SetValue(m_Motor.HorizontalSpeed, SceneObject);
         if (VerticalSpeed is { Name.Length: > 0 })
-            VerticalSpeed.SetValue(m_Speeds.Vertical, SceneObject);
+            VerticalSpeed.SetValue(m_Motor.VerticalSpeed, SceneObject);
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Ostrel.Engine;
+using Ostrel.Engine.Character;
 using Ostrel.Engine.UI;
 using Ostrel.UI;
 
@@ -153,12 +154,15 @@ internal sealed class InGameUI : Behaviour
     async Task ShowOptionSync()
     {
         HideTopUI();
+        // The dialog needs the pointer: the mouse does not look around while it is up.
+        ThirdPersonInput.HoldPointerFree(this);
         try
         {
             await (m_OptionDialog ?? throw new InvalidOperationException("the HUD has no options dialog")).Show();
         }
         finally
         {
+            ThirdPersonInput.EndPointerHold(this);
             ShowTopUI();
         }
     }
