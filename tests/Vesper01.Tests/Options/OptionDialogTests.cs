@@ -128,6 +128,12 @@ public sealed class OptionDialogTests
         world.Host.Run(1);
         Assert.Equal([0f, 0f, 0f, 0f], dialog.Pages.Where((_, i) => i != (int)OptionPageSettings.Sound).Select(p => p.Alpha));
         Assert.Equal(1f, dialog.Pages[(int)OptionPageSettings.Sound].TargetAlpha);
+        // The chosen page rises into place as it fades in; the ones left wait below theirs.
+        RectTransform Page(OptionPageSettings page) => (RectTransform)dialog.Pages[(int)page].Transform;
+        Assert.True(Page(OptionPageSettings.Sound).AnchoredPosition.Y < 0f);
+        Assert.Equal(-24f, Page(OptionPageSettings.Quality).AnchoredPosition.Y);
+        world.RunUntil(() => !dialog.PageStates[(int)OptionPageSettings.Sound].IsAnimating, maxFrames: 60);
+        Assert.Equal(0f, Page(OptionPageSettings.Sound).AnchoredPosition.Y);
         dialog.RenderDetail!.ScrollContent!.AnchoredPosition = new(0f, 300f);
         dialog.OnClose();
         world.RunUntil(() => shown.IsCompleted);

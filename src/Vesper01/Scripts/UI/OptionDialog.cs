@@ -1,5 +1,6 @@
 using Ostrel.Engine;
 using Ostrel.Engine.UI;
+using Ostrel.UI;
 
 namespace Ostrel.Vesper01;
 
@@ -13,6 +14,7 @@ internal sealed partial class OptionDialog : Behaviour
 {
     OptionPageToggle? m_PageToggle;
     List<CanvasGroupFader> m_Pages = [];
+    List<UIState> m_PageStates = [];
     SceneObject? m_Credit;
     RenderDetailPage? m_RenderDetail;
     LanguageToggle? m_Language;
@@ -44,6 +46,9 @@ internal sealed partial class OptionDialog : Behaviour
 
     /// <summary>The page panels, indexed by <see cref="OptionPageSettings"/>.</summary>
     public List<CanvasGroupFader> Pages { get => m_Pages; set => m_Pages = value ?? []; }
+
+    /// <summary>Each page's motion, in the order of <see cref="Pages"/>: the chosen page is shown, the others wait hidden.</summary>
+    public List<UIState> PageStates { get => m_PageStates; set => m_PageStates = value ?? []; }
 
     /// <summary>The credits panel that <see cref="OnCredit"/> shows.</summary>
     public SceneObject? Credit { get => m_Credit; set => m_Credit = value; }
@@ -165,6 +170,8 @@ internal sealed partial class OptionDialog : Behaviour
             else
                 m_Pages[i].SetAlpha(0f, true);
         }
+        for (var i = 0; i < m_PageStates.Count; i++)
+            m_PageStates[i].State = i == (int)select ? State.Shown : State.TemporaryHidden;
     }
 
     static void InitializeSoundOption(SoundOptionRow? option, SoundOption.MixerTypes mixerType)

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Ostrel.Engine;
 using Ostrel.Engine.UI;
+using Ostrel.UI;
+using Ostrel.UI.Animations;
+using Ostrel.UI.Animations.TransitionStates;
 using static Ostrel.Vesper01.OptionDialog;
 using static Ostrel.Vesper01.OptionWidgets;
 using static Ostrel.Vesper01.UiKit;
@@ -17,6 +20,8 @@ internal static class OptionDialogBuilder
     public const string CreditsName = "Option Credits";
     const float k_FadeSeconds = 0.25f;
     const float k_PageFadeSeconds = 0.18f;
+    const float k_PageRiseSeconds = 0.3f;
+    const float k_PageRise = 24f;
     const float k_CreditsScrollSeconds = 36f;
     const float k_HeaderHeight = 112f;
     static readonly Vector2 s_PanelMargin = new(120f, 48f);
@@ -38,10 +43,12 @@ internal static class OptionDialogBuilder
 
         var pages = Inset("Pages", panel, 48f, 48f, k_HeaderHeight + 24f, 40f);
         var faders = new List<CanvasGroupFader>();
+        var motions = new List<UIState>();
         RectTransform Page(OptionPageSettings kind)
         {
             var page = Stretch($"{kind} Page", pages);
             faders.Add(Fader(page.SceneObject, k_PageFadeSeconds, alpha: 0f));
+            motions.Add(PageMotion(page.SceneObject));
             return page;
         }
         dialog.RenderDetail = RenderDetailPageBuilder.Build(Page(OptionPageSettings.Quality));
@@ -50,6 +57,7 @@ internal static class OptionDialogBuilder
         MiscPageBuilder.Build(Page(OptionPageSettings.Misc), dialog);
         dialog.Language = LanguagePageBuilder.Build(Page(OptionPageSettings.Language));
         dialog.Pages = faders;
+        dialog.PageStates = motions;
 
         var credits = CreditsPanel.Build(root, CreditsName, k_CreditsScrollSeconds, Night);
         credits.CloseButton = IconButton((RectTransform)credits.Transform, "Close Button", GameIcons.Close, new(1f, 1f), new(-90f, -90f));
@@ -86,5 +94,16 @@ internal static class OptionDialogBuilder
         dialog.CloseButton = IconButton(panel, "Close Button", GameIcons.Close, new(1f, 1f), new(-76f, -k_HeaderHeight * 0.5f), 76f);
         var rule = Place("Rule", panel, new(0f, 1f), new(1f, 1f), new(0f, -k_HeaderHeight), new(-80f, 2f));
         Image(rule, null, Ink.WithAlpha(0.08f), raycast: false);
+    }
+
+    // A page rises into place as it fades in; its fader owns the alpha, so the motion moves it only, and a page
+    // left is hidden at once.
+    static UIState PageMotion(SceneObject page)
+    {
+        var state = page.AddComponent<UIState>();
+        state.State = State.TemporaryHidden;
+        Transition<RectTransform_anchoredPosition, Vector2, Vector2Curve>(page, State.Shown, Vector2.Zero, k_PageRiseSeconds, Easing.OutCubic);
+        Transition<RectTransform_anchoredPosition, Vector2, Vector2Curve>(page, State.HiddenStates, new Vector2(0f, -k_PageRise), 0f);
+        return state;
     }
 }
