@@ -15,6 +15,7 @@ public sealed class ThirdPersonController : Behaviour
 
     float m_WalkSpeed = k_DefaultWalkSpeed;
     bool m_SlidingEnabled = true;
+    bool m_GroundCheckEnabled = true;
 
     [NonSerialized] MoveRequest? m_Request;
     [NonSerialized] float m_VerticalSpeed;
@@ -35,6 +36,16 @@ public sealed class ThirdPersonController : Behaviour
     {
         get => m_SlidingEnabled;
         set => m_SlidingEnabled = value;
+    }
+
+    /// <summary>
+    /// Whether the character looks for the ground under it; scripts switch it off while they place the
+    /// character themselves. The stand-in has no ground contact and only keeps the switch.
+    /// </summary>
+    public bool GroundCheckEnabled
+    {
+        get => m_GroundCheckEnabled;
+        set => m_GroundCheckEnabled = value;
     }
 
     /// <summary>The last walk asked for and not yet taken (for the full controller and for tests).</summary>
