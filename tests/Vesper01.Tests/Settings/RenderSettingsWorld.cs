@@ -29,6 +29,8 @@ sealed class RenderSettingsWorld : IDisposable
 
     public RenderPipelineAsset Pipeline { get; }
 
+    public HeadlessHost Host => m_Host;
+
     public MemoryLogSink Log { get; }
 
     /// <summary>What the service itself logged, by level.</summary>

@@ -14,8 +14,13 @@ internal sealed class EventSequencer : Behaviour
 {
     List<EventInfo> m_EventInfos = [];
 
+    [NonSerialized] int m_RunningCount;
+
     /// <summary>The events (designer data), in the order they fire when they share a window.</summary>
     public List<EventInfo> EventInfos => m_EventInfos;
+
+    /// <summary>How many runs are going.</summary>
+    public int RunningCount => m_RunningCount;
 
     /// <summary>Starts a run; the events of its first window fire inside this call.</summary>
     public void Execute() => StartRoutine(Run());
@@ -44,24 +49,34 @@ internal sealed class EventSequencer : Behaviour
 
     IEnumerator Run()
     {
-        var previous = 0f;
-        var next = Time.DeltaTime;
-        while (true)
+        m_RunningCount++;
+        try
         {
-            var pending = false;
-            for (var i = 0; i < m_EventInfos.Count; i++)
-            {
-                var info = m_EventInfos[i];
-                if (info.time >= next)
-                    pending = true;
-                else if (info.time >= previous)
-                    info.onExecute.Invoke();
-            }
-            previous = next;
-            next += Time.DeltaTime;
-            if (!pending)
-                yield break;
-            yield return null;
+            var previous = 0f;
+            var next = Time.DeltaTime;
+            while (Step(ref previous, ref next))
+                yield return null;
         }
+        finally
+        {
+            m_RunningCount--;
+        }
+    }
+
+    /// <summary>Fires the events of the window [previous, next) and moves it on; false when nothing lies ahead.</summary>
+    bool Step(ref float previous, ref float next)
+    {
+        var pending = false;
+        for (var i = 0; i < m_EventInfos.Count; i++)
+        {
+            var info = m_EventInfos[i];
+            if (info.time >= next)
+                pending = true;
+            else if (info.time >= previous)
+                info.onExecute.Invoke();
+        }
+        previous = next;
+        next += Time.DeltaTime;
+        return pending;
     }
 }

@@ -10,10 +10,18 @@ internal sealed class InterpolateFov : Behaviour
     ThirdPersonCameraRig? m_Camera;
     float m_Duration = 1f;
 
+    /// <summary>The director whose stops are answered; changing it while enabled moves the subscription.</summary>
     public Director? Director
     {
         get => m_Director;
-        set => m_Director = value;
+        set
+        {
+            if (IsActiveAndEnabled && m_Director is not null)
+                m_Director.Stopped -= Stopped;
+            m_Director = value;
+            if (IsActiveAndEnabled && m_Director is not null)
+                m_Director.Stopped += Stopped;
+        }
     }
 
     public ThirdPersonCameraRig? Camera

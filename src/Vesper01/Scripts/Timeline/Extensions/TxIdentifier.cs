@@ -11,19 +11,50 @@ internal sealed class TxIdentifier : Behaviour
 {
     static readonly List<TxIdentifier> s_Instances = [];
     static EngineHost? s_Host;
+    static Action<TxIdentifier>? s_OnAdded;
+    static Action<TxIdentifier>? s_OnRemoved;
 
     string m_Value = "";
 
     /// <summary>Raised when an identifier is created, with it.</summary>
-    public static event Action<TxIdentifier>? OnAdded;
+    public static event Action<TxIdentifier>? OnAdded
+    {
+        add
+        {
+            ResetForNewHost();
+            s_OnAdded += value;
+        }
+        remove => s_OnAdded -= value;
+    }
 
     /// <summary>Raised when a registered identifier is destroyed, with it.</summary>
-    public static event Action<TxIdentifier>? OnRemoved;
+    public static event Action<TxIdentifier>? OnRemoved
+    {
+        add
+        {
+            ResetForNewHost();
+            s_OnRemoved += value;
+        }
+        remove => s_OnRemoved -= value;
+    }
 
+    /// <summary>The identifier; changing it on a live one tells the binders it went and came back.</summary>
     public string Value
     {
         get => m_Value;
-        set => m_Value = value ?? "";
+        set
+        {
+            value ??= "";
+            if (value == m_Value)
+                return;
+            ResetForNewHost();
+            var registered = s_Instances.Contains(this);
+            if (registered)
+                s_OnRemoved?.Invoke(this);
+            m_Value = value;
+            if (registered)
+                s_OnAdded?.Invoke(this);
+        }
     }
 
     /// <summary>The live identifiers in creation order.</summary>
@@ -53,14 +84,14 @@ internal sealed class TxIdentifier : Behaviour
     {
         ResetForNewHost();
         s_Instances.Add(this);
-        OnAdded?.Invoke(this);
+        s_OnAdded?.Invoke(this);
     }
 
     protected override void OnDestroy()
     {
         ResetForNewHost();
         if (s_Instances.Remove(this))
-            OnRemoved?.Invoke(this);
+            s_OnRemoved?.Invoke(this);
     }
 
     /// <summary>A new host starts with no identifiers and no one listening for them.</summary>
@@ -70,7 +101,7 @@ internal sealed class TxIdentifier : Behaviour
             return;
         s_Host = EngineHost.Current;
         s_Instances.Clear();
-        OnAdded = null;
-        OnRemoved = null;
+        s_OnAdded = null;
+        s_OnRemoved = null;
     }
 }
