@@ -32,7 +32,7 @@ using (EngineHost host = windowed ? new WindowHost(options) : new HeadlessHost(o
     host.AddSystem(new RenderSystem(host is WindowHost ? new RaylibGpuDevice() : new NullGpuDevice()));
     var canvases = host.AddSystem(new CanvasSystem());
     if (options.Autoplay)
-        host.AddSystem(new AutoplayBot(options.Cycles, AutoplayScreenshots(host, options.ScreenshotPath)));
+        host.AddSystem(AutoplayBot.Create(options.Scene, options.Cycles, AutoplayScreenshots(host, options.ScreenshotPath)));
     SceneManager.LoadScene(options.Scene ?? GameContent.FirstScene);
     int frames;
     if (host is WindowHost window)

@@ -54,6 +54,13 @@ public sealed class AutoplayBot : EngineSystem
         SceneManager.SceneUnloaded += scene => m_UnloadedThisCycle.Add(scene.Name);
     }
 
+    /// <summary>The bot for a run that starts in <paramref name="scene"/>: a test scene's own walk, or this one for the game's cycle.</summary>
+    public static EngineSystem Create(string? scene, int? cycles, Action<string>? screenshot) => scene switch
+    {
+        ScriptingTestScene.Name => new ScriptingTestAutoplay(screenshot),
+        _ => new AutoplayBot(cycles, screenshot),
+    };
+
     /// <summary>Full cycles played, title to title.</summary>
     public int CyclesPlayed { get; private set; }
 

@@ -1,4 +1,5 @@
 using Ostrel.Engine;
+using Ostrel.Engine.Timeline;
 
 namespace Ostrel.Vesper01;
 
@@ -19,5 +20,7 @@ public static class GameContent
         SceneManager.Register(PhysicsTestScene.Name, PhysicsTestScene.Build);
         SceneManager.Register(RenderTestScene.Name, RenderTestScene.Build);
         SceneManager.Register(AnimationTestScene.Name, AnimationTestScene.Build);
+        SceneManager.Register(ScriptingTestScene.Name, ScriptingTestScene.Build);
+        TrackTypes.Register<DisableTrack, DisablePlayableAsset>(DisableTrack.TypeName, name => new DisableTrack(name));
     }
 }

@@ -1,0 +1,198 @@
+using System.Numerics;
+using Ostrel.Engine;
+using Ostrel.Engine.Animation;
+using Ostrel.Engine.Character;
+using Ostrel.Engine.Rendering;
+using Ostrel.TimelineExtensions;
+using static Ostrel.Vesper01.LevelKit;
+
+namespace Ostrel.Vesper01;
+
+public static partial class ScriptingTestScene
+{
+    public const string PlayerTag = "Player";
+    public const string WalkPath = "Animations/Humanoid/Walk";
+    public const string OfferState = "Offer";
+    const string k_FlagEmber = "ember";
+    const string k_FlagLanternLit = "lantern_lit";
+    const string k_LanternOn = "ON";
+    const string k_LanternOff = "OFF";
+    const string k_LeftHand = "LeftHand";
+    const string k_RightHand = "RightHand";
+    const string k_KeyPushField = "push";
+    const string k_KeyPushRing = "push ring";
+    public const string StateWide = "Wide";
+    public const string StateTower = "Tower";
+    public const string StateClose = "Close";
+
+    /// <summary>What the rest of the course needs of the wanderer.</summary>
+    sealed record Wanderer(SceneObject Root, Animator Animator, AnimatorMessageReceiver Receiver);
+
+    static Wanderer BuildPlayer(ScriptingMonitor monitor, EventSets events)
+    {
+        var player = HumanoidBuilder.Build("Wanderer", HumanoidLook.Wanderer);
+        player.Tag = PlayerTag;
+        player.Layer = PhysicsLayers.Player;
+        player.Transform.SetPositionAndRotation(Start, Quaternion.Identity);
+        var animator = player.AddComponent<Animator>();
+        animator.Rig = HumanoidBuilder.CreateRig();
+        animator.Controller = CreateController();
+        animator.SetBool(HumanoidController.LanternLeft, true);
+
+        var controller = player.AddComponent<ThirdPersonController>();
+        var input = player.AddComponent<ThirdPersonInput>();
+        var walker = player.AddComponent<PlayerWalker>();
+        walker.Controller = controller;
+        walker.InputHandler = input;
+        // Triggers meet what a body carries: the stand-in controller has none of its own.
+        var body = player.AddComponent<RigidBody>();
+        body.IsKinematic = true;
+        var capsule = player.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.3f;
+        capsule.Height = 1.7f;
+        capsule.Center = new Vector3(0f, 0.85f, 0f);
+        player.AddComponent<ApplyRootMotion>().Animator = animator;
+        player.AddComponent<InheritTransform>().Animator = animator;
+        player.AddComponent<GaitFromMotion>();
+        player.AddComponent<TxIdentifier>().Value = PlayerTag;
+        var receiver = player.AddComponent<AnimatorMessageReceiver>();
+
+        var utility = player.AddComponent<PlayerUtility>();
+        utility.Controller = controller;
+        utility.InputHandler = input;
+        utility.Flags = player.AddComponent<FlagRegistry>();
+        utility.Activator = player.AddComponent<GameObjectActivator>();
+        utility.BehaviourActivator = player.AddComponent<BehaviourActivator>();
+        utility.Lanterns = BuildLanterns(player, animator);
+        BuildPushField(player, utility);
+
+        // The flame is almost out when the walk begins.
+        var gutter = player.AddComponent<TimerEventInvoker>();
+        gutter.Event.Add(events.Player, nameof(PlayerEvents.PlayLanternAnimation), k_LanternOff).Add(monitor, nameof(ScriptingMonitor.Saw), "lantern out");
+        return new Wanderer(player, animator, receiver);
+    }
+
+    /// <summary>The humanoid's state machine with an offering: a wave that closes the camera in and steps the wanderer forward.</summary>
+    static AnimatorController CreateController()
+    {
+        var controller = HumanoidController.Create();
+        controller.AddParameter(OfferState, ParameterType.Trigger);
+        var layer = controller.BaseLayer;
+        var locomotion = layer.FindState(HumanoidController.LocomotionState)!;
+        var offer = layer.AddState(OfferState, HumanoidClips.Wave());
+        locomotion.AddTransition(offer).AddCondition(ConditionMode.If, OfferState).Duration = 0.25f;
+        var back = offer.AddTransition(locomotion);
+        back.HasExitTime = true;
+        back.ExitTime = 2f;
+        back.Duration = 0.3f;
+        offer.AddBehaviour<AnimatorMessageSender>();
+        var close = offer.AddBehaviour<AnimatorCameraState>();
+        close.StateName = StateClose;
+        close.Priority = CameraStatePriority.Event;
+        offer.AddBehaviour<AnimatorMoveStraight>().Velocity = new Vector3(0f, 0f, 0.25f);
+        return controller;
+    }
+
+    /// <summary>A lantern for each hand, only the left one shown at first, each flame and glow played by its own samplers.</summary>
+    static LanternController BuildLanterns(SceneObject player, Animator animator)
+    {
+        var lanterns = player.AddComponent<LanternController>();
+        lanterns.Animator = animator;
+        var cage = Tinted(0x2A2530);
+        foreach (var (name, bone, parameter) in new[] { (k_LeftHand, HumanoidBone.LeftHand, HumanoidController.LanternLeft), (k_RightHand, HumanoidBone.RightHand, HumanoidController.LanternRight) })
+        {
+            var hand = animator.GetBoneTransform(bone)!;
+            var mesh = new SceneObject($"Lantern {name}", hand);
+            mesh.Transform.LocalPosition = new Vector3(0f, -0.2f, 0f);
+            Prop(PrimitiveType.Cylinder, cage, "Handle", mesh.Transform, new(0f, 0.1f, 0f), new(0.015f, 0.06f, 0.015f));
+            Prop(PrimitiveType.Cube, cage, "Cage", mesh.Transform, new(0f, -0.02f, 0f), new(0.13f, 0.16f, 0.13f));
+            Prop(PrimitiveType.Sphere, Glowing(new Color(1f, 0.68f, 0.34f), 6f), "Flame", mesh.Transform, new(0f, -0.02f, 0f), new(0.1f))
+                .GetComponent<MeshRenderer>()!.ShadowCasting = ShadowCastingMode.Off;
+            var light = new SceneObject($"Lantern {name} Glow", hand);
+            light.Transform.LocalPosition = new Vector3(0f, -0.22f, 0f);
+            var glow = light.AddComponent<Light>();
+            glow.Type = LightType.Point;
+            glow.Color = new Color(1f, 0.6f, 0.3f);
+            glow.Intensity = 3.5f;
+            glow.Range = 7f;
+
+            var meshSampler = Sampler(mesh, "Flame", typeof(Transform), ["LocalScale.x", "LocalScale.y", "LocalScale.z"], 0.1f);
+            var lightSampler = Sampler(light, "", typeof(Light), ["Intensity"], 3.5f);
+            mesh.SetActive(name == k_LeftHand);
+            light.SetActive(name == k_LeftHand);
+            lanterns.Lanterns.Add(new LanternController.Lantern
+            {
+                Name = name, Mesh = mesh, MeshSampler = meshSampler, Light = light, LightSampler = lightSampler, AnimatorValueName = parameter,
+            });
+        }
+        return lanterns;
+    }
+
+    /// <summary>A sampler on <paramref name="target"/> whose "ON" clip brings the members up to <paramref name="full"/> and "OFF" down to a glimmer.</summary>
+    static AnimationClipSampler Sampler(SceneObject target, string path, Type component, string[] members, float full)
+    {
+        const float k_Glimmer = 0.2f;
+        const float k_Seconds = 0.8f;
+        var sampler = target.AddComponent<AnimationClipSampler>();
+        sampler.Target = target;
+        foreach (var (key, from, to) in new[] { (k_LanternOn, k_Glimmer, 1f), (k_LanternOff, 1f, k_Glimmer) })
+        {
+            var clip = new AnimationClip($"Lantern {key}", k_Seconds);
+            foreach (var member in members)
+                clip.SetCurve(path, component, member, ClipCurves.Smooth(false, (0f, from * full), (k_Seconds, to * full)));
+            sampler.Clips[key] = clip;
+        }
+        return sampler;
+    }
+
+    /// <summary>The push the wanderer carries: a trigger sphere following it that breaks walls and throws what it meets away from it.</summary>
+    static void BuildPushField(SceneObject player, PlayerUtility utility)
+    {
+        var field = new SceneObject("Push Field") { Layer = PhysicsLayers.Triggers };
+        field.Transform.Position = player.Transform.Position;
+        field.AddComponent<PositionTracker>().Target = player.Transform;
+        var sphere = field.AddComponent<SphereCollider>();
+        sphere.Radius = 2.1f;
+        sphere.Center = new Vector3(0f, 0.9f, 0f);
+        sphere.IsTrigger = true;
+        var force = field.AddComponent<ForceController>();
+        force.Mode = ForceMode.VelocityChange;
+        force.Force = 7f;
+        force.UpwardModifier = 1.2f;
+        force.Enabled = false;
+        field.AddComponent<ForcePlayerConnector>().Target = force;
+        var ring = Prop(PrimitiveType.Cylinder, Glowing(new Color(0.45f, 0.75f, 1f), 2.5f), "Push Ring", field.Transform, new(0f, 0.03f, 0f), new(4.2f, 0.005f, 4.2f));
+        ring.GetComponent<MeshRenderer>()!.ShadowCasting = ShadowCastingMode.Off;
+        ring.SetActive(false);
+        utility.BehaviourActivator!.Targets[k_KeyPushField] = force;
+        utility.Activator!.Targets[k_KeyPushRing] = ring;
+    }
+
+    /// <summary>The camera and its rig: states for the meadow, the tower and the offering; the camera follows the rig's point.</summary>
+    sealed record CameraParts(Camera Camera, TransformTracker Tracker, ThirdPersonCameraRig Rig);
+
+    static CameraParts BuildCamera(SceneObject player)
+    {
+        var rig = new SceneObject("Camera Rig").AddComponent<ThirdPersonCameraRig>();
+        rig.Target = player.Transform;
+        rig.States.AddRange(
+        [
+            new ThirdPersonCameraRig.CameraState { Name = StateWide, Distance = 12f, Height = 6.5f, LookHeight = 1f, FieldOfView = 62f },
+            new ThirdPersonCameraRig.CameraState { Name = StateTower, Distance = 8f, Height = 1.6f, LookHeight = 4f, FieldOfView = 64f },
+            new ThirdPersonCameraRig.CameraState { Name = StateClose, Distance = 3.4f, Height = 1.9f, LookHeight = 1.3f, FieldOfView = 45f },
+        ]);
+        rig.SceneObject.AddComponent<TxIdentifier>().Value = "Camera Rig";
+
+        var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 55f;
+        camera.FarClipPlane = 400f;
+        rig.Camera = camera;
+        var tracker = cameraObject.AddComponent<TransformTracker>();
+        tracker.Target = rig.Transform;
+        cameraObject.AddComponent<TxIdentifier>().Value = "Main Camera";
+        cameraObject.Transform.SetPositionAndRotation(Start + new Vector3(0f, 3.2f, -7f), Rotation.Euler(12f, 0f, 0f));
+        player.GetComponent<ThirdPersonInput>()!.MainCamera = cameraObject.Transform;
+        return new CameraParts(camera, tracker, rig);
+    }
+}
