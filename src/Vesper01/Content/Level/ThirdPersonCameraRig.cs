@@ -15,6 +15,7 @@ namespace Ostrel.Vesper01;
 internal sealed class ThirdPersonCameraRig : Behaviour
 {
     const float k_BlendRate = 2.5f;
+    const float k_TurnRate = 4f;
 
     /// <summary>One named camera state.</summary>
     [Serializable]
@@ -32,6 +33,7 @@ internal sealed class ThirdPersonCameraRig : Behaviour
     List<CameraState> m_States = [new()];
 
     [NonSerialized] Vector3 m_Shape;
+    [NonSerialized] Vector3 m_Heading = Vector3.UnitZ;
     [NonSerialized] float m_FieldOfView;
     [NonSerialized] bool m_Placed;
     [NonSerialized] float m_FovFrom;
@@ -79,10 +81,16 @@ internal sealed class ThirdPersonCameraRig : Behaviour
         var blend = !m_Placed || request is { Smooth: false } ? 1f : 1f - MathF.Exp(-k_BlendRate * Time.DeltaTime);
         m_Shape = Vector3.Lerp(m_Shape, shape, blend);
         m_FieldOfView += (state.FieldOfView - m_FieldOfView) * blend;
+
+        // The camera swings round behind a turning character rather than snapping.
+        var heading = m_Target.Forward with { Y = 0f };
+        heading = heading.LengthSquared() > 1e-6f ? Vector3.Normalize(heading) : m_Heading;
+        var turn = m_Placed ? 1f - MathF.Exp(-k_TurnRate * Time.DeltaTime) : 1f;
+        var swung = Vector3.Lerp(m_Heading, heading, turn);
+        m_Heading = swung.LengthSquared() > 1e-6f ? Vector3.Normalize(swung) : heading;
         m_Placed = true;
 
-        var forward = m_Target.Forward with { Y = 0f };
-        forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;
+        var forward = m_Heading;
         var position = m_Target.Position - forward * m_Shape.X + Vector3.UnitY * m_Shape.Y;
         var look = m_Target.Position + Vector3.UnitY * m_Shape.Z;
         Transform.SetPositionAndRotation(position, Rotation.LookRotation(look - position));

@@ -21,7 +21,7 @@ public sealed class ScriptingTestAutoplay : EngineSystem
     const float k_Run = 1f;
     const float k_Stroll = 0.4f;
     const float k_StepSeconds = 60f;
-    const float k_ExplosionShotDelay = 0.3f;
+    const float k_ExplosionShotDelay = 0.15f;
     const float k_ExplosionShotRange = 16f;
 
     readonly Action<string>? m_Screenshot;

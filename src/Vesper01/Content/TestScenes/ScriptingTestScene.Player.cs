@@ -161,8 +161,15 @@ public static partial class ScriptingTestScene
         force.UpwardModifier = 1.2f;
         force.Enabled = false;
         field.AddComponent<ForcePlayerConnector>().Target = force;
-        var ring = Prop(PrimitiveType.Cylinder, Glowing(new Color(0.45f, 0.75f, 1f), 2.5f), "Push Ring", field.Transform, new(0f, 0.03f, 0f), new(4.2f, 0.005f, 4.2f));
-        ring.GetComponent<MeshRenderer>()!.ShadowCasting = ShadowCastingMode.Off;
+        // A ring of motes round the wanderer's feet shows the field while it is on.
+        var ring = new SceneObject("Push Ring", field.Transform);
+        var mote = Glowing(new Color(0.5f, 0.8f, 1f), 3f);
+        for (var i = 0; i < 24; i++)
+        {
+            var angle = i * MathF.Tau / 24f;
+            Prop(PrimitiveType.Sphere, mote, $"Mote {i + 1}", ring.Transform, new(MathF.Cos(angle) * sphere.Radius, 0.12f + 0.05f * (i % 3), MathF.Sin(angle) * sphere.Radius), new(0.07f))
+                .GetComponent<MeshRenderer>()!.ShadowCasting = ShadowCastingMode.Off;
+        }
         ring.SetActive(false);
         utility.BehaviourActivator!.Targets[k_KeyPushField] = force;
         utility.Activator!.Targets[k_KeyPushRing] = ring;

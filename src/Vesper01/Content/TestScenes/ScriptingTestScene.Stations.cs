@@ -49,8 +49,12 @@ public static partial class ScriptingTestScene
         var loop = new SceneObject("spark02_loop", root.Transform);
         var burst = loop.AddComponent<SparkBurst>();
         burst.Flash = PointLight("Flash", loop.Transform, Vector3.Zero, color, 8f, 14f);
+        burst.Speed = 4.5f;
+        var core = Prop(PrimitiveType.Sphere, Glowing(color, 5f), "Core", loop.Transform, Vector3.Zero, new(0.001f));
+        core.GetComponent<MeshRenderer>()!.ShadowCasting = ShadowCastingMode.Off;
+        burst.Core = core.Transform;
         var spark = Glowing(color, 9f);
-        var sparks = new Transform[22];
+        var sparks = new Transform[32];
         for (var i = 0; i < sparks.Length; i++)
         {
             var piece = Prop(PrimitiveType.Cube, spark, $"Spark {i + 1}", loop.Transform, Vector3.Zero, new(0.1f));
