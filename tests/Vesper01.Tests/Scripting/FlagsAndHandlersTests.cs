@@ -62,11 +62,11 @@ public sealed class FlagsAndHandlersTests : IDisposable
     public void An_empty_tag_counts_every_collider_and_a_tag_only_its_own()
     {
         var scenery = new SceneObject("rock").AddComponent<BoxCollider>();
-        Assert.True(TriggerEventHandler.IsTarget(scenery, ""));
-        Assert.True(TriggerEventHandler.IsTarget(scenery, null));
-        Assert.False(TriggerEventHandler.IsTarget(scenery, "Player"));
+        Assert.True(ColliderEventHandler.IsTarget(scenery, ""));
+        Assert.True(ColliderEventHandler.IsTarget(scenery, null));
+        Assert.False(ColliderEventHandler.IsTarget(scenery, "Player"));
         scenery.SceneObject.Tag = "Player";
-        Assert.True(TriggerEventHandler.IsTarget(scenery, "Player"));
+        Assert.True(ColliderEventHandler.IsTarget(scenery, "Player"));
     }
 
     [Fact]

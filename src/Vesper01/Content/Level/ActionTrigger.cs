@@ -55,13 +55,13 @@ internal sealed class ActionTrigger : Behaviour, ITriggerEnterHandler, ITriggerE
 
     public void OnTriggerEnter(Collider other)
     {
-        if (TriggerEventHandler.IsTarget(other, m_TargetTag))
+        if (ColliderEventHandler.IsTarget(other, m_TargetTag))
             m_Inside++;
     }
 
     public void OnTriggerExit(Collider other)
     {
-        if (TriggerEventHandler.IsTarget(other, m_TargetTag))
+        if (ColliderEventHandler.IsTarget(other, m_TargetTag))
             m_Inside = Math.Max(m_Inside - 1, 0);
     }
 

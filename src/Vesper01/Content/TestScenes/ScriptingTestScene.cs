@@ -150,12 +150,7 @@ public static partial class ScriptingTestScene
     /// <summary>A trigger volume on the course that fires event lists when the player enters and leaves it.</summary>
     static TriggerEventHandler Zone(Transform course, string name, Vector3 at, Vector3 size)
     {
-        var zone = new SceneObject(name, course) { Layer = PhysicsLayers.Triggers };
-        zone.Transform.Position = at + new Vector3(0f, size.Y * 0.5f, 0f);
-        var collider = zone.AddComponent<BoxCollider>();
-        collider.Size = size;
-        collider.IsTrigger = true;
-        var handler = zone.AddComponent<TriggerEventHandler>();
+        var handler = TriggerBox(course, name, at, size).AddComponent<TriggerEventHandler>();
         handler.TargetTag = PlayerTag;
         return handler;
     }
@@ -163,15 +158,21 @@ public static partial class ScriptingTestScene
     /// <summary>An action place (the character package's action trigger) that shows the HUD's action button while it is available.</summary>
     static ActionTrigger Action(Transform course, string name, Vector3 at, Vector3 size, ScriptingMonitor monitor, EventSets events, string shownMoment)
     {
-        var spot = new SceneObject(name, course) { Layer = PhysicsLayers.Triggers };
-        spot.Transform.Position = at + new Vector3(0f, size.Y * 0.5f, 0f);
-        var collider = spot.AddComponent<BoxCollider>();
-        collider.Size = size;
-        collider.IsTrigger = true;
-        var trigger = spot.AddComponent<ActionTrigger>();
+        var trigger = TriggerBox(course, name, at, size).AddComponent<ActionTrigger>();
         trigger.OnShow.Add(events.Action, nameof(ActionEvents.ShowUI), HudSprites.Interact).Add(monitor, nameof(ScriptingMonitor.Saw), shownMoment);
         trigger.OnHide.Add(events.Action, nameof(ActionEvents.HideUI));
         return trigger;
+    }
+
+    /// <summary>A box trigger standing on the ground at <paramref name="at"/>.</summary>
+    static SceneObject TriggerBox(Transform course, string name, Vector3 at, Vector3 size)
+    {
+        var box = new SceneObject(name, course) { Layer = PhysicsLayers.Triggers };
+        box.Transform.Position = at + new Vector3(0f, size.Y * 0.5f, 0f);
+        var collider = box.AddComponent<BoxCollider>();
+        collider.Size = size;
+        collider.IsTrigger = true;
+        return box;
     }
 
     static void BuildEmber(Transform course, ScriptingMonitor monitor, EventSets events)
