@@ -51,6 +51,37 @@ public sealed class ActionTriggerTests
         Assert.Equal(["shown", "fired", "fired", "hidden", "shown", "hidden"], log);
     }
 
+    [Fact]
+    public void Its_event_lists_run_with_its_moments_and_a_clone_runs_its_own()
+    {
+        using var world = new CharacterWorld();
+        var zone = CharacterWorld.Box("Lever", new Vector3(0f, 1f, 0.5f), new Vector3(3f, 2f, 3f));
+        zone.IsTrigger = true;
+        var trigger = zone.SceneObject.AddComponent<ActionTrigger>();
+        var notes = zone.SceneObject.AddComponent<Notes>();
+        trigger.OnShow.Add(notes, nameof(Notes.Note), "shown");
+        trigger.OnHide.Add(notes, nameof(Notes.Note), "hidden");
+        trigger.OnAction.Add(notes, nameof(Notes.Note), "fired");
+        var copy = EngineObject.Instantiate(zone.SceneObject);
+        copy.Transform.Position = new Vector3(0f, 1f, 40f);
+
+        world.Run(2);
+        Input.Feed.KeyDown(Key.E);
+        world.Run(1);
+        Input.Feed.KeyUp(Key.E);
+        trigger.Enabled = false;
+        world.Run(1);
+        Assert.Equal(["shown", "fired", "hidden"], notes.Seen);
+        Assert.Empty(copy.GetComponent<Notes>()!.Seen);
+    }
+
+    sealed class Notes : Component
+    {
+        public readonly List<string> Seen = [];
+
+        public void Note(string what) => Seen.Add(what);
+    }
+
     sealed class Switch : TriggerCondition
     {
         public bool Holds { get; set; }

@@ -5,13 +5,17 @@ namespace Ostrel.Engine.Character;
 /// condition holds and the player's input is not locked, the action is offered (<see cref="Shown"/>; the game shows
 /// its action button), and each press of the action button fires <see cref="Triggered"/> once. When any of that
 /// stops, the offer is withdrawn (<see cref="Hidden"/>). Checked after the frame's updates, so a press made in any
-/// of them counts.
+/// of them counts. Each moment also runs its designer-configured list (<see cref="OnShow"/>, <see cref="OnHide"/>,
+/// <see cref="OnAction"/>), which templates clone.
 /// </summary>
 public sealed class ActionTrigger : Behaviour, ITriggerEnterHandler, ITriggerExitHandler
 {
     string m_TargetTag = "Player";
     string m_ButtonName = VirtualInputNames.Action;
     List<TriggerCondition> m_Conditions = [];
+    EventList m_OnShow = new("On Show");
+    EventList m_OnHide = new("On Hide");
+    EventList m_OnAction = new("On Action");
 
     [NonSerialized] readonly List<Collider> m_Inside = [];
     [NonSerialized] bool m_Offered;
@@ -24,6 +28,15 @@ public sealed class ActionTrigger : Behaviour, ITriggerEnterHandler, ITriggerExi
 
     /// <summary>The player pressed the action while it was offered.</summary>
     public event Action? Triggered;
+
+    /// <summary>Run with <see cref="Shown"/>.</summary>
+    public EventList OnShow => m_OnShow;
+
+    /// <summary>Run with <see cref="Hidden"/>.</summary>
+    public EventList OnHide => m_OnHide;
+
+    /// <summary>Run with <see cref="Triggered"/>.</summary>
+    public EventList OnAction => m_OnAction;
 
     /// <summary>The tag of what may act here; empty for anything a rigid body carries.</summary>
     public string TargetTag
@@ -63,10 +76,16 @@ public sealed class ActionTrigger : Behaviour, ITriggerEnterHandler, ITriggerExi
         if (offered != m_Offered)
         {
             m_Offered = offered;
-            (offered ? Shown : Hidden)?.Invoke();
+            if (offered)
+                Show();
+            else
+                Hide();
         }
         if (offered && VirtualInput.GetButtonDown(m_ButtonName))
+        {
             Triggered?.Invoke();
+            m_OnAction.Invoke();
+        }
     }
 
     protected override void OnDisable()
@@ -75,7 +94,19 @@ public sealed class ActionTrigger : Behaviour, ITriggerEnterHandler, ITriggerExi
         if (!m_Offered)
             return;
         m_Offered = false;
+        Hide();
+    }
+
+    void Show()
+    {
+        Shown?.Invoke();
+        m_OnShow.Invoke();
+    }
+
+    void Hide()
+    {
         Hidden?.Invoke();
+        m_OnHide.Invoke();
     }
 
     bool IsTarget(Collider other) => m_TargetTag.Length == 0 || other.CompareTag(m_TargetTag);

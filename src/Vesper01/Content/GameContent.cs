@@ -1,4 +1,5 @@
 using Ostrel.Engine;
+using Ostrel.Engine.Timeline;
 using Ostrel.Engine.UI;
 
 namespace Ostrel.Vesper01;
@@ -22,6 +23,7 @@ public static class GameContent
         (RenderTestScene.Name, RenderTestScene.Build),
         (AnimationTestScene.Name, AnimationTestScene.Build),
         (CharacterTestScene.Name, CharacterTestScene.Build),
+        (ScriptingTestScene.Name, ScriptingTestScene.Build),
     ];
 
     /// <summary>Every scene the game registers, so a command line can be checked before a host starts.</summary>
@@ -35,5 +37,6 @@ public static class GameContent
         Font.Default = GameFonts.Interface;
         foreach (var (name, build) in s_Scenes)
             SceneManager.Register(name, build);
+        TrackTypes.Register<DisableTrack, DisablePlayableAsset>(DisableTrack.TypeName, name => new DisableTrack(name));
     }
 }

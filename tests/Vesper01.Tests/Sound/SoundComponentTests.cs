@@ -84,7 +84,7 @@ public sealed class SoundComponentTests
         FootStepEventHandler.Entry Entry(string label, string said) => new()
         {
             Label = label,
-            Event = new MessageEvent { Calls = [new(hearing.SceneObject, nameof(Hearing.Hear), said)] },
+            Event = new EventList(label).Add(hearing, nameof(Hearing.Hear), said),
         };
         handler.Entries = [Entry("walk_left", "first"), Entry("walk_right", "other foot"), Entry("walk_left", "second")];
         world.Host.Run(2);

@@ -33,18 +33,30 @@ public sealed class PlayerUtilityTests : IDisposable
     public void Every_operation_does_nothing_without_a_player_or_without_its_part()
     {
         Assert.Null(PlayerUtility.Get());
-        PlayerUtility.SetLock(true);
-        PlayerUtility.SetSlidingEnabled(false);
-        PlayerUtility.MoveTo(Point(5));
+        CallEverything();
         PlayerUtility.MoveTo(null);
 
         var bare = new SceneObject("player").AddComponent<PlayerUtility>();
         Assert.Same(bare.SceneObject, PlayerUtility.Get());
+        CallEverything();
+        m_Host.Run(3);
+        Assert.Equal(Vector3.Zero, bare.Transform.Position);
+    }
+
+    static void CallEverything()
+    {
         PlayerUtility.SetLock(true);
         PlayerUtility.SetSlidingEnabled(false);
         PlayerUtility.MoveTo(Point(5));
-        m_Host.Run(3);
-        Assert.Equal(Vector3.Zero, bare.Transform.Position);
+        PlayerUtility.Activate("hood");
+        PlayerUtility.Deactivate("hood");
+        PlayerUtility.Enable("walker");
+        PlayerUtility.Desable("walker");
+        PlayerUtility.SetLanternPosition("RightHand");
+        PlayerUtility.PlayLanternAnimation("OFF");
+        PlayerUtility.AddFlag("ember");
+        PlayerUtility.RemoveFlag("ember");
+        Assert.False(PlayerUtility.ContainsFlag("ember"));
     }
 
     [Fact]

@@ -14,7 +14,7 @@ internal sealed class FootStepEventHandler : Behaviour
     public sealed class Entry
     {
         public string Label = "";
-        public MessageEvent Event = new();
+        public EventList Event = new("On Foot Step");
     }
 
     CharacterMotor? m_Motor;

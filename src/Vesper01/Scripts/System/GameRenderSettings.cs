@@ -58,6 +58,9 @@ internal sealed partial class GameRenderSettings : Singleton<GameRenderSettings>
         }
     }
 
+    /// <summary>Whether <see cref="Initialize"/> has run, so <see cref="Config"/> can be read.</summary>
+    public bool IsInitialized => m_RenderConfig is not null;
+
     /// <summary>Boot: the stored tier, or the detected one (then stored), loaded and applied.</summary>
     public void Initialize()
     {

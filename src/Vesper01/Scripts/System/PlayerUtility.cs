@@ -6,8 +6,9 @@ using Ostrel.Engine.Character;
 namespace Ostrel.Vesper01;
 
 /// <summary>
-/// The one static entry point to the player character: input locks, the slide switch and walking to a
-/// point. Every operation does nothing when there is no player or the part it needs is not set.
+/// The one static entry point to the player character: input locks, the slide switch, walking to a point,
+/// parts of the character switched by key, the run's flags and the lantern. Every operation does nothing
+/// when there is no player or the part it needs is not set.
 /// </summary>
 internal sealed class PlayerUtility : Behaviour
 {
@@ -18,6 +19,10 @@ internal sealed class PlayerUtility : Behaviour
 
     ThirdPersonController? m_Controller;
     ThirdPersonInput? m_Input;
+    GameObjectActivator? m_Activator;
+    BehaviourActivator? m_BehaviourActivator;
+    FlagRegistry? m_Flags;
+    LanternController? m_Lanterns;
 
     [NonSerialized] Routine? m_MoveTo;
 
@@ -33,6 +38,34 @@ internal sealed class PlayerUtility : Behaviour
     {
         get => m_Input;
         set => m_Input = value;
+    }
+
+    /// <summary>Scene objects of the character switched by key.</summary>
+    public GameObjectActivator? Activator
+    {
+        get => m_Activator;
+        set => m_Activator = value;
+    }
+
+    /// <summary>Components of the character switched by key.</summary>
+    public BehaviourActivator? BehaviourActivator
+    {
+        get => m_BehaviourActivator;
+        set => m_BehaviourActivator = value;
+    }
+
+    /// <summary>The run's flags.</summary>
+    public FlagRegistry? Flags
+    {
+        get => m_Flags;
+        set => m_Flags = value;
+    }
+
+    /// <summary>The lantern the character carries.</summary>
+    public LanternController? Lanterns
+    {
+        get => m_Lanterns;
+        set => m_Lanterns = value;
     }
 
     static PlayerUtility? Instance => s_Instance.Instance;
@@ -55,6 +88,25 @@ internal sealed class PlayerUtility : Behaviour
             controller.SlidingEnabled = enabled;
     }
 
+    public static void Activate(string key) => Part(Instance?.m_Activator)?.Activate(key);
+
+    public static void Deactivate(string key) => Part(Instance?.m_Activator)?.Deactivate(key);
+
+    public static void Enable(string key) => Part(Instance?.m_BehaviourActivator)?.Activate(key);
+
+    public static void Desable(string key) => Part(Instance?.m_BehaviourActivator)?.Deactivate(key);
+
+    public static void SetLanternPosition(string name) => Part(Instance?.m_Lanterns)?.SetPosition(name);
+
+    public static void PlayLanternAnimation(string key) => Part(Instance?.m_Lanterns)?.PlayAnimation(key);
+
+    /// <summary>Whether the run's flags hold <paramref name="key"/>; false without a player or a registry.</summary>
+    public static bool ContainsFlag(string key) => Part(Instance?.m_Flags)?.Contains(key) ?? false;
+
+    public static void AddFlag(string key) => Part(Instance?.m_Flags)?.Add(key);
+
+    public static void RemoveFlag(string key) => Part(Instance?.m_Flags)?.Remove(key);
+
     /// <summary>Walks the character to where <paramref name="target"/> is now; a new walk replaces the running one.</summary>
     public static void MoveTo(Transform? target)
     {
@@ -66,6 +118,8 @@ internal sealed class PlayerUtility : Behaviour
     protected override void Awake() => s_Instance.ClaimIfEmpty(this);
 
     protected override void OnDestroy() => s_Instance.Release(this);
+
+    static T? Part<T>(T? part) where T : EngineObject => Exists(part) ? part : null;
 
     void BeginMoveTo(Vector3 position)
     {

@@ -1,13 +1,14 @@
-namespace Ostrel.Engine.Animation;
+namespace Ostrel.Engine;
 
 /// <summary>
 /// Component kinds named in data files: "Transform", "SceneObject", or the name of a loaded component
 /// type (its plain name when that is unique, else its full name). Only component types are ever found.
 /// </summary>
-internal static class ComponentTypes
+public static class ComponentTypes
 {
     static readonly Dictionary<string, Type?> s_ByName = new(StringComparer.Ordinal);
 
+    /// <summary>The kind named <paramref name="name"/>; an unknown or ambiguous name raises <see cref="FormatException"/>.</summary>
     public static Type Find(string name)
     {
         if (name == nameof(SceneObject))
