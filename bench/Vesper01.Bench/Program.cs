@@ -12,6 +12,12 @@ if (args is ["--title-entrance", .. var folder])
     return;
 }
 
+if (args is ["--light-complexity", .. var shots])
+{
+    Vesper01.Bench.Rendering.LightComplexityShots.Run(shots);
+    return;
+}
+
 if (args is ["--soak", .. var cycles])
 {
     Environment.ExitCode = Vesper01.Bench.Soak.HeadlessSoak.Run(cycles);
