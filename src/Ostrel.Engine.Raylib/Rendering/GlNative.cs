@@ -24,6 +24,7 @@ internal static unsafe class GlNative
     const int k_TextureMinFilter = 0x2801;
     const int k_TextureMagFilter = 0x2800;
     const int k_Nearest = 0x2600;
+    const int k_PackAlignment = 0x0D05;
 
     static readonly delegate* unmanaged<void> s_Finish;
     static readonly delegate* unmanaged<int, int, int, void> s_TexParameteri;
@@ -41,6 +42,7 @@ internal static unsafe class GlNative
     static readonly delegate* unmanaged<int, uint*, void> s_GenTextures;
     static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> s_TexImage2D;
     static readonly delegate* unmanaged<int, int, int, int, void*, void> s_GetTexImage;
+    static readonly delegate* unmanaged<int, int, void> s_PixelStorei;
 
     static GlNative()
     {
@@ -67,6 +69,7 @@ internal static unsafe class GlNative
             s_GenTextures = (delegate* unmanaged<int, uint*, void>)Export(library, "glGenTextures");
             s_TexImage2D = (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)Export(library, "glTexImage2D");
             s_GetTexImage = (delegate* unmanaged<int, int, int, int, void*, void>)Export(library, "glGetTexImage");
+            s_PixelStorei = (delegate* unmanaged<int, int, void>)Export(library, "glPixelStorei");
             break;
         }
         if (!IsAvailable)
@@ -163,11 +166,14 @@ internal static unsafe class GlNative
     /// <summary>Reads a 16-bit single-channel texture's texels exactly, bottom row first; false without the entry points.</summary>
     public static bool ReadR16(uint texture, Span<ushort> texels)
     {
-        if (!IsAvailable || s_GetTexImage is null)
+        if (!IsAvailable || s_GetTexImage is null || s_PixelStorei is null)
             return false;
         s_BindTexture(k_Texture2D, texture);
+        // Rows of an odd width would otherwise be padded to four bytes.
+        s_PixelStorei(k_PackAlignment, 2);
         fixed (ushort* p = texels)
             s_GetTexImage(k_Texture2D, 0, k_Red, k_UnsignedShort, p);
+        s_PixelStorei(k_PackAlignment, 4);
         s_BindTexture(k_Texture2D, 0);
         return true;
     }

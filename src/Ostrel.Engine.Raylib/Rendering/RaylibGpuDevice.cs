@@ -79,6 +79,9 @@ public sealed unsafe class RaylibGpuDevice : IGpuDevice
     public void Execute(CommandList list)
     {
         Rlgl.DrawRenderBatchActive();
+        // Lists may run before the first frame (a component's at once).
+        if (m_FullScreenVao == 0)
+            CreateFullScreenTriangle();
         m_Stats.CommandLists++;
         for (var i = 0; i < list.Count; i++)
         {
