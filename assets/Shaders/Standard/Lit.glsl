@@ -2,7 +2,7 @@
 // _BaseMap, _VERTEX_COLORS by the mesh's colours; without them a surface carries neither uvs nor colours,
 // which a software rasteriser pays for on every triangle.
 #queue 2000
-#keywords _BASEMAP _VERTEX_COLORS
+#keywords _BASEMAP _VERTEX_COLORS _ADDITIONAL_LIGHT_SHADOWS
 #property _BaseColor 1 1 1 1
 #property _Smoothness 0.3
 #property _Metallic 0

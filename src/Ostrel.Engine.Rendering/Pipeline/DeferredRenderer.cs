@@ -212,6 +212,7 @@ public sealed class DeferredRenderer
         cmd.SetGlobalVectorArray(ShaderIds.LightPositions, m_LightPositions.AsSpan(0, Math.Max(count, 1)));
         cmd.SetGlobalVectorArray(ShaderIds.LightColors, m_LightColors.AsSpan(0, Math.Max(count, 1)));
         cmd.SetGlobalVectorArray(ShaderIds.LightDirections, m_LightDirections.AsSpan(0, Math.Max(count, 1)));
+        data.AdditionalShadows?.SetGlobals(cmd, data.AdditionalLights, count);
     }
 
     static void SortStable(List<RenderPass> passes)
