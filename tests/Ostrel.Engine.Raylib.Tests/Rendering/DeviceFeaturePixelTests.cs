@@ -119,4 +119,30 @@ public sealed class DeviceFeaturePixelTests(ITestOutputHelper output)
             Assert.Equal(0f, pixels[1 * k_Size + k_Size - 2].G);
         });
     }
+
+    [Theory]
+    [InlineData("Standard/Lit")]
+    [InlineData("Hidden/DeferredLighting")]
+    [InlineData("Nature/Terrain")]
+    [InlineData("Hidden/LightingTools/LightMesh")]
+    [InlineData("Hidden/LightingTools/LightRamp")]
+    [InlineData("Hidden/BlitTerrainHeightmap")]
+    public void Every_variant_of_every_pass_compiles(string name)
+    {
+        WithDevice(device =>
+        {
+            var shader = Shader.Find(name)!;
+            var keywords = shader.Keywords.Select(k => KeywordMask.Of(ShaderKeyword.ToId(k))).ToArray();
+            for (var pass = 0; pass < shader.PassCount; pass++)
+            {
+                for (var subset = 0; subset < 1 << keywords.Length; subset++)
+                {
+                    var mask = default(KeywordMask);
+                    for (var k = 0; k < keywords.Length; k++)
+                        mask = (subset & (1 << k)) != 0 ? mask | keywords[k] : mask;
+                    Assert.True(device.WarmUp(new ShaderVariant(shader, pass, mask)), $"{name} pass {pass} with {string.Join(' ', ShaderKeyword.Names(mask))}");
+                }
+            }
+        });
+    }
 }
