@@ -1,4 +1,5 @@
 using Ostrel.Engine;
+using Ostrel.Engine.Rendering;
 
 namespace Ostrel.Vesper01.Tests;
 
@@ -15,5 +16,34 @@ public sealed class GpuNameTests
     {
         using var host = new HeadlessHost(new HostOptions { GpuName = gpu });
         Assert.Equal(mali, TerrainWorkAroundComponent.IsGPUsMali());
+    }
+
+    [Theory]
+    [InlineData("Adreno (TM) 640", false)]
+    [InlineData("Adreno (TM) 630", false)]
+    [InlineData("Adreno (TM) 650", true)]
+    [InlineData("Adreno (TM) 6400", true)]
+    [InlineData("adreno (tm) 640", true)]
+    [InlineData("Mali-G76", true)]
+    public void Geometric_specular_anti_aliasing_goes_off_on_exactly_the_two_named_GPUs(string gpu, bool stays)
+    {
+        var previous = ShaderRegistry.Root;
+        ShaderRegistry.Root = Path.Combine(GameWorld.Assets, "Shaders");
+        try
+        {
+            using var host = new HeadlessHost(new HostOptions { GpuName = gpu });
+            var shared = new Material(Shader.Find("Standard/Lit")!);
+            shared.EnableKeyword(GeomerticSpecularAADisabler.k_Keyword);
+            var owner = new SceneObject("Stone");
+            owner.SetActive(false);
+            owner.AddComponent<GeomerticSpecularAADisabler>().material = shared;
+            owner.SetActive(true);
+            Assert.Equal(stays, shared.IsKeywordEnabled(GeomerticSpecularAADisabler.k_Keyword));
+            Assert.Contains(GeomerticSpecularAADisabler.k_Keyword, shared.Shader.Keywords);
+        }
+        finally
+        {
+            ShaderRegistry.Root = previous;
+        }
     }
 }
