@@ -18,6 +18,12 @@ if (args is ["--light-complexity", .. var shots])
     return;
 }
 
+if (args is ["--terrain", .. var terrainShots])
+{
+    Vesper01.Bench.Rendering.TerrainShot.Run(terrainShots);
+    return;
+}
+
 if (args is ["--soak", .. var cycles])
 {
     Environment.ExitCode = Vesper01.Bench.Soak.HeadlessSoak.Run(cycles);

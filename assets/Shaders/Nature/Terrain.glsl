@@ -1,7 +1,8 @@
 // Terrain: the chunk grids of a Terrain lifted to the heights of its 16-bit GPU heightmap, coloured by height
 // and slope — moss low, grass higher, rock on steep ground — or, with _SPLATMAP, by a splat map whose r, g, b, a
 // weigh grass, moss, rock and path over the whole terrain (uv: column, row over the resolution). Each sample
-// varies its colour a little, as painted vertex colours do; _FLAT_SHADING lights each triangle flat.
+// varies its colour a little, as painted vertex colours do; _FLAT_SHADING lights each triangle flat (the colour
+// still blends across it, so the facets come from the light alone).
 #queue 2000
 #keywords _SPLATMAP _FLAT_SHADING
 #property _GrassColor 0.2 0.32 0.12 1
@@ -10,7 +11,7 @@
 #property _PathColor 0.42 0.34 0.24 1
 #property _HeightBlend 0 12 0 0
 #property _SlopeBlend 0.28 0.45 0 0
-#property _ColorVariation 0.08
+#property _ColorVariation 0.06
 #property _Smoothness 0.12
 #include Include/Core
 uniform sampler2D _TerrainHeightmap;
@@ -67,17 +68,11 @@ vec3 TerrainColor(vec3 world, vec3 normal, ivec2 s)
 }
 #endif
 
-#ifdef _FLAT_SHADING
-#define TERRAIN_VARYING flat
-#else
-#define TERRAIN_VARYING smooth
-#endif
-
 #pass GBuffer
 #vertex
 out vec3 v_Normal;
 out vec3 v_World;
-TERRAIN_VARYING out vec3 v_Color;
+out vec3 v_Color;
 void main()
 {
     vec3 world;
@@ -92,15 +87,18 @@ void main()
 #fragment
 in vec3 v_Normal;
 in vec3 v_World;
-TERRAIN_VARYING in vec3 v_Color;
+in vec3 v_Color;
 layout(location = 0) out vec4 o_Albedo;
 layout(location = 1) out vec4 o_Normal;
 void main()
 {
 #ifdef _FLAT_SHADING
-    // The triangle's own plane, turned to the side the slope's normal is on.
+    // The triangle's own plane, turned to the side the slope's normal is on; where the triangle is smaller than the
+    // pixel quad its derivatives mix neighbours, and the slope's normal is the better guess.
+    vec3 smoothNormal = normalize(v_Normal);
     vec3 n = normalize(cross(dFdx(v_World), dFdy(v_World)));
-    n = dot(n, v_Normal) < 0.0 ? -n : n;
+    n = dot(n, smoothNormal) < 0.0 ? -n : n;
+    n = dot(n, smoothNormal) < 0.7 ? smoothNormal : n;
 #else
     vec3 n = normalize(v_Normal);
 #endif
