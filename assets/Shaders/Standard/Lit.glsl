@@ -1,17 +1,16 @@
 // The standard surface: base colour, smoothness, metallic, emission. _BASEMAP multiplies the base colour by
 // _BaseMap, _VERTEX_COLORS by the mesh's colours; without them a surface carries neither uvs nor colours,
-// which a software rasteriser pays for on every triangle. _ENABLE_GEOMETRIC_SPECULAR_AA lowers the smoothness
-// where the normal turns quickly across a pixel, so highlights on curved surfaces do not sparkle.
+// which a software rasteriser pays for on every triangle. (Specular anti-aliasing: see SurfaceSmoothness.)
 #queue 2000
 #keywords _BASEMAP _VERTEX_COLORS _ADDITIONAL_LIGHT_SHADOWS _ENABLE_GEOMETRIC_SPECULAR_AA
 #property _BaseColor 1 1 1 1
 #property _Smoothness 0.3
 #property _Metallic 0
 #property _EmissionColor 0 0 0 0
-#property _SpecularAAScreenSpaceVariance 0.1
-#property _SpecularAAThreshold 0.2
 #include Include/Core
 #include Include/Lighting
+#property _SpecularAAScreenSpaceVariance 0.1
+#property _SpecularAAThreshold 0.2
 uniform vec4 _BaseColor;
 uniform sampler2D _BaseMap;
 uniform float _Smoothness;
@@ -52,7 +51,8 @@ in vec2 v_Uv;
 #ifdef _VERTEX_COLORS
 in vec4 v_Color;
 #endif
-// The smoothness after geometric specular anti-aliasing: the normal's change over the pixel widens the highlight.
+// The smoothness, lowered with _ENABLE_GEOMETRIC_SPECULAR_AA where the normal turns quickly across the pixel: the
+// highlight widens there, so it does not sparkle on curved surfaces.
 float SurfaceSmoothness(vec3 n)
 {
 #ifdef _ENABLE_GEOMETRIC_SPECULAR_AA
