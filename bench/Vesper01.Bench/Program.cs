@@ -12,6 +12,18 @@ if (args is ["--title-entrance", .. var folder])
     return;
 }
 
+if (args is ["--light-complexity", .. var shots])
+{
+    Vesper01.Bench.Rendering.LightComplexityShots.Run(shots);
+    return;
+}
+
+if (args is ["--terrain", .. var terrainShots])
+{
+    Vesper01.Bench.Rendering.TerrainShot.Run(terrainShots);
+    return;
+}
+
 if (args is ["--soak", .. var cycles])
 {
     Environment.ExitCode = Vesper01.Bench.Soak.HeadlessSoak.Run(cycles);

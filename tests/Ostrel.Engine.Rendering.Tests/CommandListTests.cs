@@ -57,6 +57,8 @@ public sealed class CommandListTests : IDisposable
         { "did not begin", (c, m) => c.EndSample("Closed") },
         { "different sizes", (c, m) => c.SetRenderTarget(new RenderTexture(8, 8), new RenderTexture(16, 16, TextureFormat.Depth)) },
         { "another size or format", (c, m) => c.CopyTexture(new RenderTexture(8, 8), new RenderTexture(8, 8, TextureFormat.R8)) },
+        { "which tests the stencil", (c, m) => { c.SetRenderTarget(new RenderTexture(8, 8), new RenderTexture(8, 8, TextureFormat.Depth)); c.DrawFullScreen(Stencilled()); } },
+        { "a stencil needs", (c, m) => c.GetTemporaryRT(1, new RenderTextureDescriptor(8, 8, TextureFormat.RGBA8, 16) { Stencil = true }) },
         { "destroyed or empty mesh", (c, m) => { c.SetRenderTarget(RenderTargetIdentifier.BackBuffer); c.DrawMesh(new Mesh(), Matrix4x4.Identity, m); } },
     };
 
@@ -65,9 +67,27 @@ public sealed class CommandListTests : IDisposable
     public void The_null_device_refuses_lists_a_gpu_could_not_run(string message, Action<CommandList, Material> record)
     {
         var cmd = new CommandList("Faulty");
-        record(cmd, m_Material);
-        var fault = Assert.Throws<InvalidOperationException>(() => m_Device.Execute(cmd));
-        Assert.Contains(message, fault.Message);
+        var fault = Record.Exception(() =>
+        {
+            record(cmd, m_Material);
+            m_Device.Execute(cmd);
+        });
+        Assert.True(fault is InvalidOperationException or ArgumentException, fault?.ToString());
+        Assert.Contains(message, fault!.Message);
+    }
+
+    static Material Stencilled() => new(ShaderRegistry.Register("Test/Stencilled", "#pass P\n#stencil ref 1 comp equal\n#vertex\nvoid main(){}\n#fragment\nvoid main(){}\n"));
+
+    [Fact]
+    public void A_stencil_pass_draws_into_a_depth_with_a_stencil_or_a_colour_target_whose_own_depth_has_one()
+    {
+        var cmd = new CommandList("Stencilled");
+        cmd.SetRenderTarget(new RenderTexture(8, 8, TextureFormat.R8), new RenderTexture(new RenderTextureDescriptor(8, 8, TextureFormat.Depth) { Stencil = true }));
+        cmd.DrawFullScreen(Stencilled());
+        cmd.SetRenderTarget(new RenderTexture(new RenderTextureDescriptor(8, 8, TextureFormat.RGBA8, 24) { Stencil = true }));
+        cmd.DrawFullScreen(Stencilled());
+        m_Device.Execute(cmd);
+        Assert.Equal(2, m_Device.Recorded.Count(r => r.Kind == CommandKind.DrawFullScreen));
     }
 
     [Fact]

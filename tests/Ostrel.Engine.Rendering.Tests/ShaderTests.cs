@@ -41,6 +41,33 @@ public sealed class ShaderTests
     }
 
     [Fact]
+    public void A_pass_tests_the_stencil_against_a_fixed_or_a_property_reference_and_may_write_no_colour()
+    {
+        var shader = ShaderRegistry.Register("Test/Stencil", """
+            #pass Mark
+            #colormask none
+            #stencil ref _StencilRef comp notequal pass replace zfail zero readmask 15
+            #vertex
+            void main() {}
+            #fragment
+            void main() {}
+            #pass Fixed
+            #stencil comp equal ref 3
+            #vertex
+            void main() {}
+            #fragment
+            void main() {}
+            """);
+        var mark = shader.Passes[0].State;
+        Assert.False(mark.ColorWrite);
+        Assert.Equal(
+            new StencilState(true, 0, ShaderProperty.ToId("_StencilRef"), StencilCompare.NotEqual, StencilOp.Replace, StencilOp.Keep, StencilOp.Zero, 15, 255),
+            mark.Stencil);
+        Assert.Equal(new StencilState(true, 3, -1, StencilCompare.Equal), shader.Passes[1].State.Stencil);
+        Assert.True(shader.Passes[1].State.ColorWrite);
+    }
+
+    [Fact]
     public void Variants_depend_only_on_declared_keywords_not_on_order()
     {
         var shader = ShaderRegistry.Register("Test/Variants", k_Source);
@@ -82,6 +109,10 @@ public sealed class ShaderTests
     [InlineData("garbage")]
     [InlineData("#queue 99999999999\n#pass A\n#vertex\n#fragment\n")]
     [InlineData("#property\n#pass A\n#vertex\n#fragment\n")]
+    [InlineData("#pass A\n#stencil ref\n#vertex\n#fragment\n")]
+    [InlineData("#pass A\n#stencil comp sideways\n#vertex\n#fragment\n")]
+    [InlineData("#pass A\n#stencil readmask 300\n#vertex\n#fragment\n")]
+    [InlineData("#pass A\n#colormask rg\n#vertex\n#fragment\n")]
     public void Malformed_files_are_refused(string source) =>
         Assert.Throws<FormatException>(() => ShaderRegistry.Register("Test/Bad", source));
 

@@ -54,7 +54,8 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(0, exitCode);
         Assert.DoesNotContain(lines, line => line.StartsWith("[Error]", StringComparison.Ordinal));
         Assert.Contains(@"[Info] Unknown Adreno device. Name:Adreno\n[Error] fake (on 'Settings')", lines);
-        Assert.Contains("[Info] warmup: 4 (on 'Shader Warmup')", lines);
+        // The lit surfaces' four passes, and again with the specular anti-aliasing the level's stone has.
+        Assert.Contains("[Info] warmup: 8 (on 'Shader Warmup')", lines);
     }
 
     // What a tester left in the preferences file → what the game says, and what the file holds after it saved.

@@ -1,6 +1,7 @@
 // Lights the G-buffer wherever there is geometry: the shadowed sun, ambient, the point, spot and area lights
 // listed for the pixel's cluster (its 16-pixel tile in its depth slice; _LightTiles: two texels a cluster, a
 // light index / 255 per channel, 255 ending the list), and fog.
+#keywords _ADDITIONAL_LIGHT_SHADOWS
 uniform vec4 _ScreenParams;
 #include Include/Lighting
 uniform sampler2D _GBuffer0;

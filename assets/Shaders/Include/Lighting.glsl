@@ -1,4 +1,5 @@
-// The sun with its shadow map, the point and spot lights, ambient from sky, horizon and ground, and fog.
+// The sun with its shadow map, the point and spot lights (with their shadow maps under _ADDITIONAL_LIGHT_SHADOWS),
+// ambient from sky, horizon and ground, and fog.
 uniform vec4 _MainLightPosition;
 uniform vec4 _MainLightColor;
 uniform vec4 _AmbientSky;
@@ -65,6 +66,32 @@ vec3 Shade(Surface s, vec3 l, vec3 radiance)
     return (s.diffuse + s.specular * highlight) * (radiance * ndl);
 }
 
+#ifdef _ADDITIONAL_LIGHT_SHADOWS
+uniform sampler2DShadow _AdditionalLightsShadowmapTexture;
+uniform vec4 _AdditionalLightsShadowParams[64]; // first shadow entry (−1: none), strength, faces (1 spot, 6 point), normal offset per metre
+uniform vec4 _AdditionalShadowMatrices[64];     // entry k: rows 4k..4k+3 of world → atlas (x, y, depth)
+uniform vec4 _AdditionalShadowRects[16];        // entry k: its tile in the atlas, inset by half a texel
+
+// How much of light i reaches p: a point light's map is the cube face the light sees p through.
+float AdditionalLightShadow(int i, vec3 p, vec3 n, vec3 toLight)
+{
+    vec4 params = _AdditionalLightsShadowParams[i];
+    if (params.x < 0.0)
+        return 1.0;
+    vec3 d = -toLight;
+    vec3 a = abs(d);
+    int face = a.x >= a.y && a.x >= a.z ? (d.x > 0.0 ? 0 : 1) : a.y >= a.z ? (d.y > 0.0 ? 2 : 3) : (d.z > 0.0 ? 4 : 5);
+    int k = int(params.x) + (params.z > 1.5 ? face : 0);
+    vec4 q = vec4(p + n * (params.w * length(toLight)), 1.0);
+    vec4 s = vec4(dot(_AdditionalShadowMatrices[k * 4], q), dot(_AdditionalShadowMatrices[k * 4 + 1], q),
+        dot(_AdditionalShadowMatrices[k * 4 + 2], q), dot(_AdditionalShadowMatrices[k * 4 + 3], q));
+    vec3 c = s.xyz / s.w;
+    vec4 rect = _AdditionalShadowRects[k];
+    float lit = texture(_AdditionalLightsShadowmapTexture, vec3(clamp(c.xy, rect.xy, rect.zw), c.z - 0.0002));
+    return c.z >= 1.0 ? 1.0 : mix(1.0, lit, params.y);
+}
+#endif
+
 // Point, spot or area light i of the arrays above.
 vec3 AdditionalLight(int i, Surface s)
 {
@@ -77,6 +104,9 @@ vec3 AdditionalLight(int i, Surface s)
     vec4 colour = _AdditionalLightsColor[i];
     float spot = clamp(dot(axis.xyz, l) * axis.w + colour.w, 0.0, 1.0);
     float attenuation = fade * fade / (d2 + 1.0) * spot * spot;
+#ifdef _ADDITIONAL_LIGHT_SHADOWS
+    attenuation *= AdditionalLightShadow(i, s.position, s.normal, toLight);
+#endif
     return Shade(s, l, colour.rgb * attenuation);
 }
 

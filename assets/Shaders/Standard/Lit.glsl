@@ -1,19 +1,23 @@
 // The standard surface: base colour, smoothness, metallic, emission. _BASEMAP multiplies the base colour by
 // _BaseMap, _VERTEX_COLORS by the mesh's colours; without them a surface carries neither uvs nor colours,
-// which a software rasteriser pays for on every triangle.
+// which a software rasteriser pays for on every triangle. (Specular anti-aliasing: see SurfaceSmoothness.)
 #queue 2000
-#keywords _BASEMAP _VERTEX_COLORS
+#keywords _BASEMAP _VERTEX_COLORS _ADDITIONAL_LIGHT_SHADOWS _ENABLE_GEOMETRIC_SPECULAR_AA
 #property _BaseColor 1 1 1 1
 #property _Smoothness 0.3
 #property _Metallic 0
 #property _EmissionColor 0 0 0 0
 #include Include/Core
 #include Include/Lighting
+#property _SpecularAAScreenSpaceVariance 0.1
+#property _SpecularAAThreshold 0.2
 uniform vec4 _BaseColor;
 uniform sampler2D _BaseMap;
 uniform float _Smoothness;
 uniform float _Metallic;
 uniform vec4 _EmissionColor;
+uniform float _SpecularAAScreenSpaceVariance;
+uniform float _SpecularAAThreshold;
 
 // The normal under a matrix by its cofactors: the inverse transpose up to scale, without an inverse per vertex.
 vec3 WorldNormal(mat3 m, vec3 n)
@@ -47,6 +51,23 @@ in vec2 v_Uv;
 #ifdef _VERTEX_COLORS
 in vec4 v_Color;
 #endif
+// The smoothness, lowered with _ENABLE_GEOMETRIC_SPECULAR_AA where the normal turns quickly across the pixel: the
+// highlight widens there, so it does not sparkle on curved surfaces.
+float SurfaceSmoothness(vec3 n)
+{
+#ifdef _ENABLE_GEOMETRIC_SPECULAR_AA
+    vec3 du = dFdx(n);
+    vec3 dv = dFdy(n);
+    float variance = _SpecularAAScreenSpaceVariance * (dot(du, du) + dot(dv, dv));
+    float roughness = 1.0 - _Smoothness;
+    float alpha = roughness * roughness;
+    float widened = clamp(alpha * alpha + min(2.0 * variance, _SpecularAAThreshold), 0.0, 1.0);
+    return 1.0 - sqrt(sqrt(widened));
+#else
+    return _Smoothness;
+#endif
+}
+
 vec4 BaseColor()
 {
     vec4 base = _BaseColor;
@@ -77,8 +98,9 @@ layout(location = 1) out vec4 o_Normal;
 void main()
 {
     vec4 base = BaseColor();
+    vec3 n = normalize(v_Normal);
     o_Albedo = vec4(base.rgb, _Metallic);
-    o_Normal = vec4(normalize(v_Normal) * 0.5 + 0.5, _Smoothness);
+    o_Normal = vec4(n * 0.5 + 0.5, SurfaceSmoothness(n));
 }
 
 // Added onto the lit scene for materials that glow; drawn only where the G-buffer pass left this surface.
@@ -133,7 +155,7 @@ void main()
     vec3 n = normalize(v_Normal);
     vec3 v = normalize(_WorldSpaceCameraPos.xyz - v_World);
     float shadow = MainLightShadow(v_World, n);
-    Surface surface = MakeSurface(v_World, n, v, base.rgb, _Metallic, _Smoothness);
+    Surface surface = MakeSurface(v_World, n, v, base.rgb, _Metallic, SurfaceSmoothness(n));
     vec3 color = base.rgb * AmbientLight(n)
         + Shade(surface, _MainLightPosition.xyz, _MainLightColor.rgb * shadow)
         + AdditionalLights(surface)

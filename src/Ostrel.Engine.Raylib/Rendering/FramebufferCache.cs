@@ -3,7 +3,8 @@ using Raylib_cs;
 namespace Ostrel.Engine.Raylib.Rendering;
 
 /// <summary>
-/// One framebuffer per set of attached textures (up to four colour targets and a depth), made on first use and
+/// One framebuffer per set of attached textures (up to four colour targets and a depth, which is also attached as
+/// the stencil when it has one), made on first use and
 /// kept until one of its textures goes. Its draw buffers are set once, while it is bound, as OpenGL stores them
 /// per framebuffer.
 /// </summary>
@@ -13,7 +14,7 @@ internal sealed class FramebufferCache : IDisposable
     readonly List<(uint, uint, uint, uint, uint)> m_Gone = [];
 
     /// <summary>The framebuffer with these colour textures (ids in order, unused ones 0) and depth, made on first use.</summary>
-    public uint Get(ReadOnlySpan<uint> colors, int colorCount, uint depth)
+    public uint Get(ReadOnlySpan<uint> colors, int colorCount, uint depth, bool stencil)
     {
         var key = (colors[0], colors[1], colors[2], colors[3], depth);
         if (m_Framebuffers.TryGetValue(key, out var fbo))
@@ -23,6 +24,9 @@ internal sealed class FramebufferCache : IDisposable
             Rlgl.FramebufferAttach(fbo, colors[i], FramebufferAttachType.ColorChannel0 + i, FramebufferAttachTextureType.Texture2D, 0);
         if (depth != 0)
             Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        // A depth-stencil texture on both points is what OpenGL's combined attachment is.
+        if (depth != 0 && stencil)
+            Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Stencil, FramebufferAttachTextureType.Texture2D, 0);
         if (!Rlgl.FramebufferComplete(fbo))
             Log.Error($"Framebuffer with {colorCount} colour targets is incomplete");
         Rlgl.EnableFramebuffer(fbo);

@@ -30,6 +30,7 @@ internal static class GlConstants
     public const int Lequal = 0x0203;
     public const int Greater = 0x0204;
     public const int Gequal = 0x0206;
+    public const int Always = 0x0207;
     public const int CullFaceFront = 0;
     public const int CullFaceBack = 1;
     public const int UniformFloat = 0;

@@ -13,6 +13,18 @@ internal static unsafe class GlNative
     const int k_MaxViewportDims = 0x0D3A;
     const int k_MaxRenderbufferSize = 0x84E8;
     const int k_Renderer = 0x1F01;
+    const int k_StencilTest = 0x0B90;
+    const int k_StencilBufferBit = 0x0400;
+    const int k_DepthStencil = 0x84F9;
+    const int k_Depth24Stencil8 = 0x88F0;
+    const int k_UnsignedInt248 = 0x84FA;
+    const int k_R16 = 0x822A;
+    const int k_Red = 0x1903;
+    const int k_UnsignedShort = 0x1403;
+    const int k_TextureMinFilter = 0x2801;
+    const int k_TextureMagFilter = 0x2800;
+    const int k_Nearest = 0x2600;
+    const int k_PackAlignment = 0x0D05;
 
     static readonly delegate* unmanaged<void> s_Finish;
     static readonly delegate* unmanaged<int, int, int, void> s_TexParameteri;
@@ -20,6 +32,17 @@ internal static unsafe class GlNative
     static readonly delegate* unmanaged<int, void> s_DepthFunc;
     static readonly delegate* unmanaged<int, int*, void> s_GetIntegerv;
     static readonly delegate* unmanaged<int, byte*> s_GetString;
+    static readonly delegate* unmanaged<int, void> s_Enable;
+    static readonly delegate* unmanaged<int, void> s_Disable;
+    static readonly delegate* unmanaged<int, int, uint, void> s_StencilFunc;
+    static readonly delegate* unmanaged<int, int, int, void> s_StencilOp;
+    static readonly delegate* unmanaged<uint, void> s_StencilMask;
+    static readonly delegate* unmanaged<int, void> s_ClearStencil;
+    static readonly delegate* unmanaged<uint, void> s_Clear;
+    static readonly delegate* unmanaged<int, uint*, void> s_GenTextures;
+    static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> s_TexImage2D;
+    static readonly delegate* unmanaged<int, int, int, int, void*, void> s_GetTexImage;
+    static readonly delegate* unmanaged<int, int, void> s_PixelStorei;
 
     static GlNative()
     {
@@ -36,14 +59,27 @@ internal static unsafe class GlNative
             s_DepthFunc = (delegate* unmanaged<int, void>)Export(library, "glDepthFunc");
             s_GetIntegerv = (delegate* unmanaged<int, int*, void>)Export(library, "glGetIntegerv");
             s_GetString = (delegate* unmanaged<int, byte*>)Export(library, "glGetString");
+            s_Enable = (delegate* unmanaged<int, void>)Export(library, "glEnable");
+            s_Disable = (delegate* unmanaged<int, void>)Export(library, "glDisable");
+            s_StencilFunc = (delegate* unmanaged<int, int, uint, void>)Export(library, "glStencilFunc");
+            s_StencilOp = (delegate* unmanaged<int, int, int, void>)Export(library, "glStencilOp");
+            s_StencilMask = (delegate* unmanaged<uint, void>)Export(library, "glStencilMask");
+            s_ClearStencil = (delegate* unmanaged<int, void>)Export(library, "glClearStencil");
+            s_Clear = (delegate* unmanaged<uint, void>)Export(library, "glClear");
+            s_GenTextures = (delegate* unmanaged<int, uint*, void>)Export(library, "glGenTextures");
+            s_TexImage2D = (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)Export(library, "glTexImage2D");
+            s_GetTexImage = (delegate* unmanaged<int, int, int, int, void*, void>)Export(library, "glGetTexImage");
+            s_PixelStorei = (delegate* unmanaged<int, int, void>)Export(library, "glPixelStorei");
             break;
         }
         if (!IsAvailable)
-            Log.Error("OpenGL library not found: shadow sampling, depth tests other than less-or-equal and GPU timing are off");
+            Log.Error("OpenGL library not found: shadow sampling, stencils, 16-bit textures, depth tests other than less-or-equal and GPU timing are off");
     }
 
     /// <summary>Whether the entry points were found.</summary>
-    public static bool IsAvailable => s_Finish is not null && s_TexParameteri is not null && s_BindTexture is not null && s_DepthFunc is not null;
+    public static bool IsAvailable => s_Finish is not null && s_TexParameteri is not null && s_BindTexture is not null && s_DepthFunc is not null
+        && s_Enable is not null && s_Disable is not null && s_StencilFunc is not null && s_StencilOp is not null && s_StencilMask is not null
+        && s_ClearStencil is not null && s_Clear is not null && s_GenTextures is not null && s_TexImage2D is not null;
 
     static nint Export(nint library, string name) => NativeLibrary.TryGetExport(library, name, out var address) ? address : 0;
 
@@ -92,5 +128,67 @@ internal static unsafe class GlNative
         s_BindTexture(k_Texture2D, texture);
         s_TexParameteri(k_Texture2D, name, value);
         s_BindTexture(k_Texture2D, 0);
+    }
+
+    /// <summary>Switches the stencil test on with its comparison, reference and operations (OpenGL enumerants), or off.</summary>
+    public static void Stencil(bool enabled, int function, int reference, uint readMask, int fail, int depthFail, int pass, uint writeMask)
+    {
+        if (!IsAvailable)
+            return;
+        if (!enabled)
+        {
+            s_Disable(k_StencilTest);
+            return;
+        }
+        s_Enable(k_StencilTest);
+        s_StencilFunc(function, reference, readMask);
+        s_StencilOp(fail, depthFail, pass);
+        s_StencilMask(writeMask);
+    }
+
+    /// <summary>Clears the bound framebuffer's stencil to 0 (whatever the write mask of the last pass was).</summary>
+    public static void ClearStencil()
+    {
+        if (!IsAvailable)
+            return;
+        s_StencilMask(0xFF);
+        s_ClearStencil(0);
+        s_Clear(k_StencilBufferBit);
+    }
+
+    /// <summary>A depth texture with an 8-bit stencil (24-bit depth), point-sampled; 0 without the entry points.</summary>
+    public static uint CreateDepthStencilTexture(int width, int height) =>
+        CreateTexture(width, height, k_Depth24Stencil8, k_DepthStencil, k_UnsignedInt248);
+
+    /// <summary>A single-channel 16-bit normalised texture, point-sampled; 0 without the entry points.</summary>
+    public static uint CreateR16Texture(int width, int height) => CreateTexture(width, height, k_R16, k_Red, k_UnsignedShort);
+
+    /// <summary>Reads a 16-bit single-channel texture's texels exactly, bottom row first; false without the entry points.</summary>
+    public static bool ReadR16(uint texture, Span<ushort> texels)
+    {
+        if (!IsAvailable || s_GetTexImage is null || s_PixelStorei is null)
+            return false;
+        s_BindTexture(k_Texture2D, texture);
+        // Rows of an odd width would otherwise be padded to four bytes.
+        s_PixelStorei(k_PackAlignment, 2);
+        fixed (ushort* p = texels)
+            s_GetTexImage(k_Texture2D, 0, k_Red, k_UnsignedShort, p);
+        s_PixelStorei(k_PackAlignment, 4);
+        s_BindTexture(k_Texture2D, 0);
+        return true;
+    }
+
+    static uint CreateTexture(int width, int height, int internalFormat, int format, int type)
+    {
+        if (!IsAvailable)
+            return 0;
+        uint id;
+        s_GenTextures(1, &id);
+        s_BindTexture(k_Texture2D, id);
+        s_TexImage2D(k_Texture2D, 0, internalFormat, width, height, 0, format, type, null);
+        s_TexParameteri(k_Texture2D, k_TextureMinFilter, k_Nearest);
+        s_TexParameteri(k_Texture2D, k_TextureMagFilter, k_Nearest);
+        s_BindTexture(k_Texture2D, 0);
+        return id;
     }
 }

@@ -6,8 +6,10 @@ using Texture2D = Ostrel.Engine.Rendering.Texture2D;
 namespace Ostrel.Engine.Raylib.Rendering;
 
 /// <summary>
-/// A texture's storage on the GPU; a colour render texture with depth bits gets its own depth texture.
-/// rlgl lacks some formats: R16 and R11G11B10 are stored as half floats (R16F, RGBA16F) and sRGB as plain 8-bit.
+/// A texture's storage on the GPU; a colour render texture with depth bits gets its own depth texture, with a
+/// stencil when its descriptor asks. rlgl lacks some formats: a render texture's R16 is made as true 16-bit
+/// normalised storage (through <see cref="GlNative"/>; half floats where that is missing), R11G11B10 as RGBA16F,
+/// sRGB as plain 8-bit, and depth with stencil as 24-bit depth with an 8-bit stencil.
 /// </summary>
 internal sealed unsafe class GpuTexture : IDisposable
 {
@@ -25,6 +27,12 @@ internal sealed unsafe class GpuTexture : IDisposable
     public int Height { get; private set; }
 
     public bool IsDepth { get; private set; }
+
+    /// <summary>Stored as 16-bit normalised texels (a render texture's R16).</summary>
+    public bool IsR16 { get; private set; }
+
+    /// <summary>The depth storage (the texture itself, or its own depth texture) carries a stencil.</summary>
+    public bool HasStencil { get; private set; }
 
     public int Version { get; private set; } = -1;
 
@@ -66,13 +74,16 @@ internal sealed unsafe class GpuTexture : IDisposable
             switch (texture)
             {
                 case RenderTexture rt when rt.Descriptor.IsDepthOnly:
-                    Id = Rlgl.LoadTextureDepth(Width, Height, false);
+                    Id = LoadDepth(rt.Descriptor.Stencil);
                     IsDepth = true;
                     break;
                 case RenderTexture rt:
-                    Id = Rlgl.LoadTexture(null, Width, Height, PixelFormatOf(rt.Format), rt.MipCount);
+                    Id = rt.Format == TextureFormat.R16 && rt.MipCount == 1 ? GlNative.CreateR16Texture(Width, Height) : 0;
+                    IsR16 = Id != 0;
+                    if (Id == 0)
+                        Id = Rlgl.LoadTexture(null, Width, Height, PixelFormatOf(rt.Format), rt.MipCount);
                     if (rt.Descriptor.DepthBufferBits > 0)
-                        DepthId = Rlgl.LoadTextureDepth(Width, Height, false);
+                        DepthId = LoadDepth(rt.Descriptor.Stencil);
                     break;
                 case Texture2D cpu:
                     Id = Upload(cpu);
@@ -85,6 +96,13 @@ internal sealed unsafe class GpuTexture : IDisposable
         else if (texture is RenderTexture { Descriptor.CompareDepth: true })
             ApplyComparison(texture.FilterMode);
         Version = texture.Version;
+    }
+
+    uint LoadDepth(bool stencil)
+    {
+        var id = stencil ? GlNative.CreateDepthStencilTexture(Width, Height) : 0;
+        HasStencil = id != 0;
+        return id != 0 ? id : Rlgl.LoadTextureDepth(Width, Height, false);
     }
 
     uint Upload(Texture2D texture)
@@ -189,6 +207,8 @@ internal sealed unsafe class GpuTexture : IDisposable
         Id = DepthId = 0;
         m_Sampling = null;
         IsDepth = false;
+        IsR16 = false;
+        HasStencil = false;
         Version = -1;
     }
 }

@@ -53,10 +53,20 @@ internal sealed unsafe class ProgramBinder(Func<RenderTargetIdentifier, uint> te
         }
         Upload(program, shader.Defaults, ref unit, texturesOnly: false);
         Upload(program, material.Properties, ref unit, texturesOnly: false);
+        var stencil = program.State.Stencil;
+        RenderStateApplier.ApplyStencil(stencil, stencil.ReferenceProperty < 0 ? stencil.Reference : Reference(stencil.ReferenceProperty, material, globals));
         // Samplers nothing set read unit 0: white.
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(textureId(Texture2D.White));
         return program;
+    }
+
+    // The material's value, else the shader's default, else the global one.
+    static int Reference(int id, Material material, PropertySheet globals)
+    {
+        if (material.Properties.TryGet(id, out var value) || material.Shader.Defaults.TryGet(id, out value) || globals.TryGet(id, out value))
+            return (int)MathF.Round(value.Vector.X);
+        return 0;
     }
 
     void Upload(GpuProgram program, PropertySheet sheet, ref int unit, bool texturesOnly)

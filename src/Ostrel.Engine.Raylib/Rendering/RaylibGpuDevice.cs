@@ -41,6 +41,7 @@ public sealed unsafe class RaylibGpuDevice : IGpuDevice
     int m_TargetWidth;
     int m_TargetHeight;
     bool m_HasTarget;
+    bool m_TargetHasStencil;
     bool m_ComputeWarned;
 
     public RaylibGpuDevice()
@@ -78,6 +79,9 @@ public sealed unsafe class RaylibGpuDevice : IGpuDevice
     public void Execute(CommandList list)
     {
         Rlgl.DrawRenderBatchActive();
+        // Lists may run before the first frame (a component's at once).
+        if (m_FullScreenVao == 0)
+            CreateFullScreenTriangle();
         m_Stats.CommandLists++;
         for (var i = 0; i < list.Count; i++)
         {
@@ -97,9 +101,14 @@ public sealed unsafe class RaylibGpuDevice : IGpuDevice
                 break;
             case CommandKind.ClearRenderTarget:
                 Clear(c.A != 0, c.B != 0, c.Vector);
+                if (c.B != 0 && m_TargetHasStencil)
+                    GlNative.ClearStencil();
                 break;
             case CommandKind.SetViewport:
+                // The scissor keeps clears inside the rectangle too, as drawing is.
                 Rlgl.Viewport((int)c.Vector.X, (int)c.Vector.Y, (int)c.Vector.Z, (int)c.Vector.W);
+                Rlgl.EnableScissorTest();
+                Rlgl.Scissor((int)c.Vector.X, (int)c.Vector.Y, (int)c.Vector.Z, (int)c.Vector.W);
                 break;
             case CommandKind.SetViewProjection:
                 m_Globals.SetMatrix(s_MatrixV, c.Matrix);
@@ -169,6 +178,8 @@ public sealed unsafe class RaylibGpuDevice : IGpuDevice
     {
         m_Stats.RenderTargetChanges++;
         m_HasTarget = true;
+        m_TargetHasStencil = false;
+        Rlgl.DisableScissorTest();
         if (colors.Length == 1 && colors[0].Kind == RenderTargetIdentifier.TargetKind.BackBuffer)
         {
             Rlgl.DisableFramebuffer();
@@ -189,13 +200,16 @@ public sealed unsafe class RaylibGpuDevice : IGpuDevice
         {
             var d = Sync(Temporaries.Resolve(depth)!);
             depthId = d.IsDepth ? d.Id : d.DepthId;
+            m_TargetHasStencil = d.HasStencil;
             (width, height) = (d.Width, d.Height);
         }
         else if (colors.Length == 1 && Temporaries.Resolve(colors[0]) is RenderTexture { Descriptor.DepthBufferBits: > 0 } own)
         {
-            depthId = Sync(own).DepthId;
+            var d = Sync(own);
+            depthId = d.DepthId;
+            m_TargetHasStencil = d.HasStencil;
         }
-        var fbo = m_Framebuffers.Get(m_Attach, colors.Length, depthId);
+        var fbo = m_Framebuffers.Get(m_Attach, colors.Length, depthId, m_TargetHasStencil);
         Rlgl.EnableFramebuffer(fbo);
         Rlgl.Viewport(0, 0, width, height);
         (m_TargetWidth, m_TargetHeight) = (width, height);
@@ -418,6 +432,13 @@ public sealed unsafe class RaylibGpuDevice : IGpuDevice
     public Color[] ReadPixels(Texture texture)
     {
         var gpu = Sync(texture);
+        if (gpu.IsR16)
+        {
+            // Exactly: a half-float read would keep 11 of the 16 bits.
+            var texels = new ushort[gpu.Width * gpu.Height];
+            GlNative.ReadR16(gpu.Id, texels);
+            return [.. texels.Select(static t => new Color(t / 65535f, 0f, 0f, 1f))];
+        }
         var format = GpuTexture.PixelFormatOf(texture.Format);
         var data = (byte*)Rlgl.ReadTexturePixels(gpu.Id, gpu.Width, gpu.Height, format);
         var pixels = new Color[gpu.Width * gpu.Height];
@@ -427,6 +448,7 @@ public sealed unsafe class RaylibGpuDevice : IGpuDevice
             {
                 PixelFormat.UncompressedR16G16B16A16 => new Color((float)((Half*)data)[i * 4], (float)((Half*)data)[i * 4 + 1], (float)((Half*)data)[i * 4 + 2], (float)((Half*)data)[i * 4 + 3]),
                 PixelFormat.UncompressedR32 => new Color(((float*)data)[i], 0f, 0f, 1f),
+                PixelFormat.UncompressedR16 => new Color((float)((Half*)data)[i], 0f, 0f, 1f),
                 PixelFormat.UncompressedGrayscale => new Color(data[i] / 255f, data[i] / 255f, data[i] / 255f, 1f),
                 _ => new Color(data[i * 4] / 255f, data[i * 4 + 1] / 255f, data[i * 4 + 2] / 255f, data[i * 4 + 3] / 255f),
             };

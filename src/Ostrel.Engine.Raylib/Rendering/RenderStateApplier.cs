@@ -5,8 +5,8 @@ using BlendMode = Ostrel.Engine.Rendering.BlendMode;
 namespace Ostrel.Engine.Raylib.Rendering;
 
 /// <summary>
-/// Sets a pass's fixed-function state (culling, depth test and writes, blending) through rlgl, and puts back the
-/// state raylib's own drawing expects when a command list ends.
+/// Sets a pass's fixed-function state (culling, depth test and writes, colour writes, blending, the stencil) through
+/// rlgl and <see cref="GlNative"/>, and puts back the state raylib's own drawing expects when a command list ends.
 /// </summary>
 internal static class RenderStateApplier
 {
@@ -27,7 +27,8 @@ internal static class RenderStateApplier
                 Rlgl.SetCullFace(GlConstants.CullFaceBack);
                 break;
         }
-        if (state.DepthTest == DepthTest.Always)
+        // With the test off OpenGL writes no depth either: a pass that writes depth everywhere tests "always".
+        if (state.DepthTest == DepthTest.Always && !state.DepthWrite)
         {
             Rlgl.DisableDepthTest();
         }
@@ -41,6 +42,7 @@ internal static class RenderStateApplier
                 DepthTest.Greater => GlConstants.Greater,
                 DepthTest.GreaterEqual => GlConstants.Gequal,
                 DepthTest.Equal => GlConstants.Equal,
+                DepthTest.Always => GlConstants.Always,
                 _ => GlConstants.Lequal,
             });
         }
@@ -48,6 +50,7 @@ internal static class RenderStateApplier
             Rlgl.EnableDepthMask();
         else
             Rlgl.DisableDepthMask();
+        Rlgl.ColorMask(state.ColorWrite, state.ColorWrite, state.ColorWrite, state.ColorWrite);
         if (state.Blend == BlendMode.Off)
         {
             Rlgl.DisableColorBlend();
@@ -66,6 +69,37 @@ internal static class RenderStateApplier
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Custom);
     }
 
+    /// <summary>The pass's stencil test with the reference its draw resolved (0..255).</summary>
+    public static void ApplyStencil(in StencilState stencil, int reference)
+    {
+        GlNative.Stencil(stencil.Enabled, Function(stencil.Compare), Math.Clamp(reference, 0, 255), stencil.ReadMask,
+            Operation(stencil.Fail), Operation(stencil.DepthFail), Operation(stencil.Pass), stencil.WriteMask);
+
+        static int Function(StencilCompare compare) => compare switch
+        {
+            StencilCompare.Never => 0x0200,
+            StencilCompare.Less => 0x0201,
+            StencilCompare.Equal => 0x0202,
+            StencilCompare.LessEqual => 0x0203,
+            StencilCompare.Greater => 0x0204,
+            StencilCompare.NotEqual => 0x0205,
+            StencilCompare.GreaterEqual => 0x0206,
+            _ => 0x0207,
+        };
+
+        static int Operation(StencilOp op) => op switch
+        {
+            StencilOp.Zero => 0,
+            StencilOp.Replace => 0x1E01,
+            StencilOp.IncrementSaturate => 0x1E02,
+            StencilOp.DecrementSaturate => 0x1E03,
+            StencilOp.Invert => 0x150A,
+            StencilOp.IncrementWrap => 0x8507,
+            StencilOp.DecrementWrap => 0x8508,
+            _ => 0x1E00,
+        };
+    }
+
     /// <summary>Back to what raylib's drawing expects: no program or framebuffer, alpha blending, less-or-equal depth off.</summary>
     public static void RestoreRaylib(int backWidth, int backHeight)
     {
@@ -74,6 +108,9 @@ internal static class RenderStateApplier
         Rlgl.DisableShader();
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, backWidth, backHeight);
+        Rlgl.DisableScissorTest();
+        Rlgl.ColorMask(true, true, true, true);
+        GlNative.Stencil(false, 0, 0, 0, 0, 0, 0, 0);
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
         Rlgl.DisableDepthTest();

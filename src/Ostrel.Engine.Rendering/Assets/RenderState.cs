@@ -29,8 +29,14 @@ public enum BlendMode
     Multiply = 4,
 }
 
-/// <summary>The fixed-function state a shader pass asks for.</summary>
-public readonly record struct RenderState(CullMode Cull = CullMode.Back, DepthTest DepthTest = DepthTest.LessEqual, bool DepthWrite = true, BlendMode Blend = BlendMode.Off)
+/// <summary>The fixed-function state a shader pass asks for; a pass that writes no colour still tests and writes depth and stencil.</summary>
+public readonly record struct RenderState(
+    CullMode Cull = CullMode.Back,
+    DepthTest DepthTest = DepthTest.LessEqual,
+    bool DepthWrite = true,
+    BlendMode Blend = BlendMode.Off,
+    StencilState Stencil = default,
+    bool ColorWrite = true)
 {
     /// <summary>What a pass has unless it says otherwise: back faces culled, depth tested and written, no blending.</summary>
     public static readonly RenderState Opaque = new(CullMode.Back, DepthTest.LessEqual, true, BlendMode.Off);

@@ -20,6 +20,12 @@ public record struct RenderTextureDescriptor(int Width, int Height, TextureForma
     /// </summary>
     public bool CompareDepth { get; init; }
 
+    /// <summary>
+    /// An 8-bit stencil beside the depth (24 bits of depth with it): for a depth texture, or for a colour texture's
+    /// own depth buffer of 24 or 32 bits.
+    /// </summary>
+    public bool Stencil { get; init; }
+
     public readonly int ResolvedMipCount => MipCount == 0 ? TextureFormats.FullMipCount(Width, Height) : MipCount;
 
     public readonly bool IsDepthOnly => ColorFormat == TextureFormat.Depth;
@@ -37,6 +43,10 @@ public record struct RenderTextureDescriptor(int Width, int Height, TextureForma
             throw new ArgumentException("a depth texture has one mip and no random writes");
         if (CompareDepth && !IsDepthOnly)
             throw new ArgumentException("only a depth texture can be sampled by comparison");
+        if (Stencil && !IsDepthOnly && DepthBufferBits < 24)
+            throw new ArgumentException("a stencil needs a depth texture or a depth buffer of 24 or 32 bits");
+        if (Stencil && CompareDepth)
+            throw new ArgumentException("a depth texture with a stencil is not sampled by comparison");
     }
 
     /// <summary>Bytes the texture takes with its mips (colour and depth).</summary>

@@ -6,8 +6,9 @@ namespace Ostrel.Engine.Rendering;
 /// <summary>
 /// Reads a shader file. Directives start a line: <c>#queue N</c>, <c>#keywords A B</c>, <c>#include Name</c>,
 /// <c>#pass Name</c>, then per pass <c>#cull back|front|off</c>, <c>#ztest lequal|less|greater|gequal|equal|always</c>,
-/// <c>#zwrite on|off</c>, <c>#blend off|alpha|additive|premultiplied|multiply</c>, and <c>#vertex</c> / <c>#fragment</c>
-/// before each stage. <c>#fullscreen</c> stands for the usual full-screen pass: no culling, depth test always,
+/// <c>#zwrite on|off</c>, <c>#blend off|alpha|additive|premultiplied|multiply</c>, <c>#colormask rgba|none</c>,
+/// <c>#stencil</c> with pairs of <c>ref N|PROPERTY</c>, <c>comp</c>, <c>pass</c>, <c>fail</c>, <c>zfail</c>, <c>readmask N</c>,
+/// <c>writemask N</c> (see <see cref="StencilState"/>), and <c>#vertex</c> / <c>#fragment</c> before each stage. <c>#fullscreen</c> stands for the usual full-screen pass: no culling, depth test always,
 /// no depth writes, the full-screen vertex stage, and a fragment stage that reads <c>v_Uv</c> and writes
 /// <c>o_Color</c>. Code before the first pass is common to all passes.
 /// </summary>
@@ -95,6 +96,12 @@ internal static class ShaderParser
                         },
                     };
                     continue;
+                case "#colormask":
+                    state = state with { ColorWrite = Arg() switch { "rgba" => true, "none" or "0" => false, var v => throw Bad(v) } };
+                    continue;
+                case "#stencil":
+                    state = state with { Stencil = ReadStencil(words, name, lineNumber) };
+                    continue;
                 case "#vertex":
                     target = vertex = new StringBuilder();
                     if (passName is null)
@@ -123,6 +130,50 @@ internal static class ShaderParser
         return new Shader(name, common.ToString(), [.. passes], keywords, queue, defaults);
 
         FormatException Bad(string value) => new($"{name}:{lineNumber}: unknown value \"{value}\"");
+    }
+
+    /// <summary><c>#stencil ref _StencilRef comp equal pass zero</c>: pairs in any order; what is not named keeps its default.</summary>
+    static StencilState ReadStencil(string[] words, string name, int lineNumber)
+    {
+        if (words.Length < 3 || words.Length % 2 == 0)
+            throw new FormatException($"{name}:{lineNumber}: #stencil takes pairs of a setting and a value");
+        var stencil = new StencilState(Enabled: true);
+        for (var i = 1; i < words.Length; i += 2)
+        {
+            var value = words[i + 1];
+            stencil = words[i].ToLowerInvariant() switch
+            {
+                "ref" => int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var reference)
+                    ? stencil with { Reference = Math.Clamp(reference, 0, 255), ReferenceProperty = -1 }
+                    : stencil with { ReferenceProperty = ShaderProperty.ToId(value) },
+                "comp" => stencil with { Compare = Compare(value) },
+                "pass" => stencil with { Pass = Operation(value) },
+                "fail" => stencil with { Fail = Operation(value) },
+                "zfail" => stencil with { DepthFail = Operation(value) },
+                "readmask" => stencil with { ReadMask = Mask(value) },
+                "writemask" => stencil with { WriteMask = Mask(value) },
+                var setting => throw Unknown(setting),
+            };
+        }
+        return stencil;
+
+        StencilCompare Compare(string v) => v.ToLowerInvariant() switch
+        {
+            "always" => StencilCompare.Always, "never" => StencilCompare.Never, "less" => StencilCompare.Less,
+            "lequal" => StencilCompare.LessEqual, "greater" => StencilCompare.Greater, "gequal" => StencilCompare.GreaterEqual,
+            "equal" => StencilCompare.Equal, "notequal" => StencilCompare.NotEqual, _ => throw Unknown(v),
+        };
+
+        StencilOp Operation(string v) => v.ToLowerInvariant() switch
+        {
+            "keep" => StencilOp.Keep, "zero" => StencilOp.Zero, "replace" => StencilOp.Replace, "incrsat" => StencilOp.IncrementSaturate,
+            "decrsat" => StencilOp.DecrementSaturate, "invert" => StencilOp.Invert, "incrwrap" => StencilOp.IncrementWrap,
+            "decrwrap" => StencilOp.DecrementWrap, _ => throw Unknown(v),
+        };
+
+        byte Mask(string v) => byte.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var mask) ? mask : throw Unknown(v);
+
+        FormatException Unknown(string v) => new($"{name}:{lineNumber}: unknown value \"{v}\"");
     }
 
     /// <summary><c>#property NAME x</c> (a float) or <c>#property NAME x y z w</c> (a vector): the value a material has until it sets one.</summary>

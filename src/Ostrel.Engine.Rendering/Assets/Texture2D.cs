@@ -48,6 +48,32 @@ public sealed class Texture2D : Texture
         pixels.CopyTo(m_Pixels);
     }
 
+    /// <summary>
+    /// Sets every texel from data in the format's own layout, bottom row first: a byte per texel for R8, a
+    /// little-endian unsigned 16-bit value for R16, four bytes (r, g, b, a) for RGBA8. Float formats take pixels.
+    /// </summary>
+    public void LoadRawTextureData(ReadOnlySpan<byte> data)
+    {
+        var bytesPerTexel = m_Format switch
+        {
+            TextureFormat.R8 => 1,
+            TextureFormat.R16 => 2,
+            TextureFormat.RGBA8 or TextureFormat.RGBA8Srgb => 4,
+            _ => throw new InvalidOperationException($"{m_Format} textures take pixels, not raw data"),
+        };
+        if (data.Length != m_Pixels.Length * bytesPerTexel)
+            throw new ArgumentException($"expected {m_Pixels.Length * bytesPerTexel} bytes, got {data.Length}", nameof(data));
+        for (var i = 0; i < m_Pixels.Length; i++)
+        {
+            m_Pixels[i] = bytesPerTexel switch
+            {
+                1 => new Color(data[i] / 255f, 0f, 0f, 1f),
+                2 => new Color(System.Buffers.Binary.BinaryPrimitives.ReadUInt16LittleEndian(data[(i * 2)..]) / 65535f, 0f, 0f, 1f),
+                _ => Color.FromBytes(data[i * 4], data[i * 4 + 1], data[i * 4 + 2], data[i * 4 + 3]),
+            };
+        }
+    }
+
     /// <summary>Marks the texels for upload.</summary>
     public void Apply() => Version++;
 

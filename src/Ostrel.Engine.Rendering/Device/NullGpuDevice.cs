@@ -2,7 +2,8 @@ namespace Ostrel.Engine.Rendering;
 
 /// <summary>
 /// A device without a GPU for headless runs and tests. It checks every list as a GPU would need it (a target
-/// before drawing, passes that exist, temporaries held before use, balanced samples, matching copy sizes) and
+/// before drawing, passes that exist, a stencil buffer under passes that test the stencil, temporaries held before
+/// use, balanced samples, matching copy sizes) and
 /// fails with <see cref="InvalidOperationException"/> otherwise; it records the frame's commands and allocates
 /// pooled textures with their real sizes and formats.
 /// </summary>
@@ -13,6 +14,7 @@ public sealed class NullGpuDevice : IGpuDevice
     readonly HashSet<RenderTexture> m_Created = [];
     GpuFrameStats m_Stats;
     bool m_HasTarget;
+    bool m_TargetHasStencil;
     int m_TargetWidth;
     int m_TargetHeight;
     int m_BackBufferWidth;
@@ -78,6 +80,7 @@ public sealed class NullGpuDevice : IGpuDevice
                 if (!EngineObject.Exists(c.Mesh) || c.Mesh.VertexCount == 0)
                     throw Fault(list, "draws a destroyed or empty mesh");
                 NeedPass(list, c.Material, c.Pass);
+                NeedStencil(list, c.Material!, c.Pass);
                 m_Stats.DrawCalls++;
                 m_Stats.Triangles += (long)c.Mesh.IndexCount / 3 * Math.Max(c.Count, 1);
                 if (c.Kind == CommandKind.DrawMeshInstanced)
@@ -86,6 +89,7 @@ public sealed class NullGpuDevice : IGpuDevice
             case CommandKind.DrawFullScreen:
                 NeedTarget(list, c);
                 NeedPass(list, c.Material, c.Pass);
+                NeedStencil(list, c.Material!, c.Pass);
                 m_Stats.DrawCalls++;
                 m_Stats.FullScreenDraws++;
                 break;
@@ -97,6 +101,7 @@ public sealed class NullGpuDevice : IGpuDevice
                 if (c.Material is not null)
                     NeedPass(list, c.Material, c.Pass);
                 m_HasTarget = true;
+                m_TargetHasStencil = false;
                 (m_TargetWidth, m_TargetHeight) = SizeOf(list, c.Destination);
                 m_Stats.DrawCalls++;
                 m_Stats.FullScreenDraws++;
@@ -146,6 +151,7 @@ public sealed class NullGpuDevice : IGpuDevice
     {
         var width = -1;
         var height = -1;
+        var stencil = false;
         foreach (var target in list.TargetsOf(c))
             Match(SizeOf(list, target));
         if (!c.Destination.IsNone)
@@ -153,8 +159,14 @@ public sealed class NullGpuDevice : IGpuDevice
             var depth = Resolve(list, c.Destination, "depth target");
             if (depth is RenderTexture rt && !rt.Descriptor.IsDepthOnly && rt.Descriptor.DepthBufferBits == 0)
                 throw Fault(list, $"{rt.Name} has no depth");
+            stencil = depth is RenderTexture { Descriptor.Stencil: true };
             Match(SizeOf(list, c.Destination));
         }
+        else if (list.TargetsOf(c) is [var only] && Temporaries.Resolve(only) is RenderTexture { Descriptor.Stencil: true })
+        {
+            stencil = true;
+        }
+        m_TargetHasStencil = stencil;
         m_HasTarget = true;
         (m_TargetWidth, m_TargetHeight) = (width, height);
         m_Stats.RenderTargetChanges++;
@@ -197,6 +209,13 @@ public sealed class NullGpuDevice : IGpuDevice
             throw Fault(list, "draws with a missing or destroyed material");
         if (pass < 0 || pass >= material.PassCount)
             throw Fault(list, $"draws pass {pass} of {material.Shader.Name}, which has {material.PassCount}");
+    }
+
+    // Without a stencil buffer a stencil test passes everywhere: a pass that counts on it would silently draw too much.
+    void NeedStencil(CommandList list, Material material, int pass)
+    {
+        if (material.Shader.Passes[pass].State.Stencil.Enabled && !m_TargetHasStencil)
+            throw Fault(list, $"draws pass {pass} of {material.Shader.Name}, which tests the stencil, into a target without one");
     }
 
     static InvalidOperationException Fault(CommandList list, string message) => new($"command list {list.Name} {message}");

@@ -13,6 +13,7 @@ public sealed class DeferredRenderer
     readonly List<RenderPass> m_Queue = [];
     readonly List<RenderPass> m_RanThisFrame = [];
     readonly RenderPass[] m_Builtin;
+    readonly CameraMomentPass[] m_Moments;
     readonly OpaqueCopyPass m_OpaqueCopy = new();
     readonly PostProcessChain m_Post = new();
     readonly Vector4[] m_LightPositions;
@@ -27,6 +28,10 @@ public sealed class DeferredRenderer
         [
             new ShadowPass(), new GBufferPass(), new DeferredLightingPass(Shaders), new SkyboxPass(), new TransparentPass(),
             new BloomPass(Shaders, m_Post), new ToneMappingPass(Shaders, m_Post), new UpscalePass(Shaders, m_Post), new FinalBlitPass(m_Post),
+        ];
+        m_Moments =
+        [
+            new(CameraMomentPass.Kind.ObjectsRendered, Shaders), new(CameraMomentPass.Kind.Rendered, Shaders), new(CameraMomentPass.Kind.Image, Shaders),
         ];
         var max = Math.Max(asset.MaxAdditionalLights, 1);
         m_LightPositions = new Vector4[max];
@@ -74,6 +79,11 @@ public sealed class DeferredRenderer
         m_Queue.Clear();
         foreach (var pass in m_Builtin)
             m_Queue.Add(pass);
+        foreach (var moment in m_Moments)
+        {
+            if (moment.Collect(data.Camera))
+                m_Queue.Add(moment);
+        }
         foreach (var feature in Data.RendererFeatures)
         {
             if (!feature.IsActive)
@@ -202,6 +212,7 @@ public sealed class DeferredRenderer
         cmd.SetGlobalVectorArray(ShaderIds.LightPositions, m_LightPositions.AsSpan(0, Math.Max(count, 1)));
         cmd.SetGlobalVectorArray(ShaderIds.LightColors, m_LightColors.AsSpan(0, Math.Max(count, 1)));
         cmd.SetGlobalVectorArray(ShaderIds.LightDirections, m_LightDirections.AsSpan(0, Math.Max(count, 1)));
+        data.AdditionalShadows?.SetGlobals(cmd, data.AdditionalLights, count);
     }
 
     static void SortStable(List<RenderPass> passes)

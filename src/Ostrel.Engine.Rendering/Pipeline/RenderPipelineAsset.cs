@@ -57,6 +57,12 @@ public sealed class RenderPipelineAsset : EngineObject
     /// </summary>
     public float ShadowCasterCullRatio { get; set; } = 0.01f;
 
+    /// <summary>Side of the atlas that holds point and spot lights' shadow maps, in texels.</summary>
+    public int AdditionalLightsShadowmapResolution { get; set; } = 2048;
+
+    /// <summary>Side of one shadow map in the atlas: a spot light takes one, a point light six (a cube's faces).</summary>
+    public int AdditionalLightsShadowResolution { get; set; } = 512;
+
     /// <summary>At most this many point and spot lights are lit per camera.</summary>
     public int MaxAdditionalLights { get; set; } = 64;
 

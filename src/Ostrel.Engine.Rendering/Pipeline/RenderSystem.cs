@@ -15,6 +15,7 @@ public sealed class RenderSystem : EngineSystem
     readonly Dictionary<RendererData, DeferredRenderer> m_Renderers = [];
     readonly List<DeferredRenderer> m_Used = [];
     readonly List<(float Distance, Renderer Renderer)> m_Transparent = [];
+    readonly AdditionalLightShadows m_LightShadows = new();
 
     RenderPipelineAsset m_Asset;
 
@@ -59,6 +60,7 @@ public sealed class RenderSystem : EngineSystem
                 i--;
             m_Cameras.Insert(i, camera);
         }
+        RenderLightShadows();
         var screenDrawn = false;
         foreach (var camera in m_Cameras)
         {
@@ -83,6 +85,22 @@ public sealed class RenderSystem : EngineSystem
         m_Used.Clear();
         Device.EndFrame();
     }
+
+    // Point and spot lights' maps are the world's, not a camera's: drawn once, before every camera.
+    void RenderLightShadows()
+    {
+        try
+        {
+            m_LightShadows.Render(m_Context, Asset);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "point and spot light shadows failed to render");
+        }
+    }
+
+    /// <summary>The shadow atlas of point and spot lights (for tests).</summary>
+    internal AdditionalLightShadows AdditionalShadows => m_LightShadows;
 
     void ClearScreen()
     {
@@ -117,6 +135,7 @@ public sealed class RenderSystem : EngineSystem
         data.ViewProjection = view * data.Projection;
         data.NonJitteredViewProjection = view * data.NonJitteredProjection;
         data.FrameData = camera.FrameData;
+        data.AdditionalShadows = m_LightShadows;
         if (camera.TargetTexture is null)
             LogScreenSize(data);
         data.PreviousViewProjection = data.FrameData.FrameCount == 0 ? data.NonJitteredViewProjection : data.FrameData.PreviousViewProjection;
@@ -238,6 +257,7 @@ public sealed class RenderSystem : EngineSystem
         foreach (var renderer in m_Renderers.Values)
             renderer.Dispose();
         m_Renderers.Clear();
+        m_LightShadows.Dispose();
         foreach (var camera in RenderRegistry.Cameras)
             camera.FrameData.ReleaseHistory();
         Device.Dispose();

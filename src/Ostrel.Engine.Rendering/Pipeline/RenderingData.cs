@@ -93,4 +93,7 @@ public sealed class RenderingData
     public VolumeStack Stack { get; internal set; } = null!;
 
     public CameraFrameData FrameData { get; internal set; } = null!;
+
+    /// <summary>The shadow maps of point and spot lights, kept by the render system.</summary>
+    internal AdditionalLightShadows? AdditionalShadows { get; set; }
 }

@@ -33,6 +33,9 @@ public sealed class Light : Behaviour
     /// <summary>How far the light reaches: its range, plus half its size for an area light (lit as a point light).</summary>
     internal float Reach => MathF.Max(Type == LightType.Area ? Range + MathF.Max(AreaSize.X, AreaSize.Y) * 0.5f : Range, 0.01f);
 
+    /// <summary>The pipeline's settings of this light (<see cref="AdditionalLightData"/> on its object), or null.</summary>
+    public AdditionalLightData? AdditionalData => GetComponent<AdditionalLightData>();
+
     /// <summary>The enabled lights, in the order they were enabled.</summary>
     public static IReadOnlyList<Light> Lights => RenderRegistry.Lights;
 

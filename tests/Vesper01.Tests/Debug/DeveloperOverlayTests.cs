@@ -100,7 +100,8 @@ public sealed class DeveloperOverlayTests
             host.AddSystem(new RenderSystem(new NullGpuDevice()));
             var overlay = DeveloperOverlay.Install(shown: true);
             host.Run(3);
-            var switches = Root(overlay).Query<Button>(className: "switch");
+            // The render settings' switches; the debug views do not need the service.
+            var switches = Root(overlay).Query<Button>(className: "switch").Where(b => !b.ClassListContains("view")).ToList();
             Assert.Equal(7, switches.Count);
             Assert.All(switches, b => Assert.False(b.EnabledSelf));
             Assert.True(Root(overlay).Query<Label>(className: "empty").Last().ClassListContains("shown"));

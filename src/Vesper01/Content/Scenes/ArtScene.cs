@@ -9,11 +9,14 @@ namespace Ostrel.Vesper01;
 /// <summary>
 /// "Vesper01_Art01", the level's look, for now a placeholder in the real places: the valley floor, the
 /// village, pines, the pond, the cliff and the shrine, the dusk sun and the night fill under "/Lighting",
-/// lantern posts along the route, and the post-processing volumes.
+/// lantern posts along the route, the cliff path's spot lights with on-demand shadows, and the post-processing
+/// volumes.
 /// </summary>
 internal static class ArtScene
 {
     public const string ValleyLanternsName = "Valley Lanterns";
+
+    static readonly Vector3[] s_CliffLamps = [new(172f, 7f, 92f), new(200f, 7f, 108f)];
 
     static readonly Vector3[] s_LanternPosts =
     [
@@ -37,7 +40,30 @@ internal static class ArtScene
         Prop(PrimitiveType.Cube, Tinted(0x5E5A66), "Cliff", valley, new(235f, 25f, 140f), new(40f, 50f, 16f));
         Prop(PrimitiveType.Cube, Tinted(0x4A4452), "Forge Ruins", valley, new(0f, 1.5f, 8f), new(10f, 3f, 6f));
         BuildLanternPosts();
+        BuildCliffLamps();
         BuildVolumes();
+    }
+
+    // Warm spots along the cliff path whose shadows are drawn again only while the wanderer walks under them.
+    static void BuildCliffLamps()
+    {
+        var lamps = new SceneObject("Cliff Path Lamps").Transform;
+        for (var i = 0; i < s_CliffLamps.Length; i++)
+        {
+            var owner = new SceneObject($"Cliff Lamp {i + 1}", lamps);
+            owner.Transform.LocalPosition = s_CliffLamps[i];
+            owner.Transform.LocalRotation = Rotation.LookRotation(Vector3.Normalize(new Vector3(0.15f, -1f, 0.25f)));
+            var spot = owner.AddComponent<Light>();
+            spot.Type = LightType.Spot;
+            spot.Color = new Color(1f, 0.62f, 0.32f);
+            spot.Intensity = 24f;
+            spot.Range = 14f;
+            spot.SpotAngle = 70f;
+            spot.InnerSpotAngle = 45f;
+            spot.Shadows = LightShadows.Soft;
+            owner.AddComponent<AdditionalLightData>().ShadowUpdateMode = ShadowUpdateMode.OnDemand;
+            owner.AddComponent<UpdateShadowRequester>().Scale = 1.25f;
+        }
     }
 
     static void BuildLighting()
@@ -59,6 +85,8 @@ internal static class ArtScene
     static void BuildVillage(Transform valley)
     {
         var stone = Tinted(0x77727E);
+        stone.EnableKeyword(GeomerticSpecularAADisabler.k_Keyword);
+        valley.SceneObject.AddComponent<GeomerticSpecularAADisabler>().material = stone;
         var roof = Tinted(0x5A3B34);
         for (var i = 0; i < 6; i++)
         {

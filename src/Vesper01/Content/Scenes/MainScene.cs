@@ -58,6 +58,11 @@ internal static class MainScene
             }
             collections.Add(collection);
         }
+        // The variants the level's stone and its shadowed cliff lamps switch on.
+        if (Shader.Find("Standard/Lit") is { } lit)
+            collections[0].AddAllPasses(lit, GeomerticSpecularAADisabler.k_Keyword);
+        if (Shader.Find("Hidden/DeferredLighting") is { } lighting)
+            collections[2].AddAllPasses(lighting, "_ADDITIONAL_LIGHT_SHADOWS");
         return collections;
     }
 }

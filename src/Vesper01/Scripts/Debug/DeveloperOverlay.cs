@@ -6,7 +6,8 @@ namespace Ostrel.Vesper01;
 
 /// <summary>
 /// The developer overlay: a toolkit document (markup and style sheet under "UI/DeveloperOverlay") bound to a
-/// <see cref="DeveloperOverlayModel"/>. F3 shows and hides it. Hidden, the document is disabled and the model
+/// <see cref="DeveloperOverlayModel"/>. F3 shows and hides it; F4, beside it, switches the light-complexity view
+/// (<see cref="LightComplexityView"/>), which the overlay also has a button for. Hidden, the document is disabled and the model
 /// is not refreshed, so it costs the key check; the markup is built and bound the first time it is shown.
 /// It lives in the persistent scene for the whole run and draws nothing through the canvases.
 /// </summary>
@@ -36,6 +37,7 @@ public sealed class DeveloperOverlay : Behaviour
         document.Enabled = false;
         owner.AddComponent<UIDocumentBinding>();
         var overlay = owner.AddComponent<DeveloperOverlay>();
+        owner.AddComponent<LightComplexityView>();
         overlay.m_ShowOnStart = shown;
         owner.SetActive(true);
         return overlay;

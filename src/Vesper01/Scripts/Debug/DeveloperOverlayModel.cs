@@ -69,6 +69,7 @@ internal sealed class DeveloperOverlayModel : INotifyPropertyChanged
     bool m_OcclusionOn;
     bool m_AntiAliasingOn;
     bool m_FogOn;
+    bool m_LightComplexityOn;
 
     public event PropertyChangedEventHandler? PropertyChanged;
 
@@ -109,6 +110,9 @@ internal sealed class DeveloperOverlayModel : INotifyPropertyChanged
     public bool OcclusionOn => m_OcclusionOn;
     public bool AntiAliasingOn => m_AntiAliasingOn;
     public bool FogOn => m_FogOn;
+
+    /// <summary>The light-complexity view is on the main camera.</summary>
+    public bool LightComplexityOn => m_LightComplexityOn;
 
     /// <summary>Takes this frame into the graph and, when due, every figure.</summary>
     public void Refresh()
@@ -154,6 +158,7 @@ internal sealed class DeveloperOverlayModel : INotifyPropertyChanged
 
     void RefreshSettings()
     {
+        SetFlag(ref m_LightComplexityOn, LightComplexityView.Instance is { IsOn: true }, nameof(LightComplexityOn));
         var settings = GameRenderSettings.I;
         SetFlag(ref m_CanChangeSettings, settings is not null, nameof(CanChangeSettings));
         SetFlag(ref m_SettingsMissing, settings is null, nameof(SettingsMissing));
@@ -228,6 +233,13 @@ internal sealed class DeveloperOverlayModel : INotifyPropertyChanged
         for (var i = 0; i < transform.ChildCount; i++)
             count += CountBelow(transform.GetChild(i));
         return count;
+    }
+
+    /// <summary>The same as F4: the light-complexity view on the main camera, or off again.</summary>
+    public void ToggleLightComplexity()
+    {
+        LightComplexityView.Instance?.Toggle();
+        RefreshNow();
     }
 
     /// <summary>Low, Medium, High, Custom, then Low again.</summary>
