@@ -9,7 +9,8 @@ namespace Ostrel.Engine.Rendering;
 /// <c>#zwrite on|off</c>, <c>#blend off|alpha|additive|premultiplied|multiply</c>, and <c>#vertex</c> / <c>#fragment</c>
 /// before each stage. <c>#fullscreen</c> stands for the usual full-screen pass: no culling, depth test always,
 /// no depth writes, the full-screen vertex stage, and a fragment stage that reads <c>v_Uv</c> and writes
-/// <c>o_Color</c>. Code before the first pass is common to all passes.
+/// <c>o_Color</c>. <c>#writes NAME</c> makes a pass a compute kernel's fragment formulation, drawn over the texture
+/// bound to NAME. Code before the first pass is common to all passes.
 /// </summary>
 internal static class ShaderParser
 {
@@ -24,6 +25,7 @@ internal static class ShaderParser
         var defaults = new PropertySheet();
 
         string? passName = null;
+        string? writes = null;
         var state = RenderState.Opaque;
         StringBuilder? shared = null, vertex = null, fragment = null;
         var target = common;
@@ -35,7 +37,7 @@ internal static class ShaderParser
                 return;
             if (vertex is null || fragment is null)
                 throw new FormatException($"{name}: pass {passName} needs #vertex and #fragment");
-            passes.Add(new ShaderPass(passName, shared + vertex.ToString(), shared + fragment.ToString(), state));
+            passes.Add(new ShaderPass(passName, shared + vertex.ToString(), shared + fragment.ToString(), state) { Writes = writes });
         }
 
         foreach (var raw in text.Split('\n'))
@@ -65,6 +67,7 @@ internal static class ShaderParser
                     EndPass();
                     passName = words.Length > 1 ? words[1] : throw new FormatException($"{name}:{lineNumber}: #pass needs a name");
                     state = RenderState.Opaque;
+                    writes = null;
                     shared = new StringBuilder();
                     vertex = fragment = null;
                     target = shared;
@@ -94,6 +97,11 @@ internal static class ShaderParser
                             "premultiplied" => BlendMode.Premultiplied, "multiply" => BlendMode.Multiply, var v => throw Bad(v),
                         },
                     };
+                    continue;
+                case "#writes":
+                    if (passName is null || words.Length < 2)
+                        throw new FormatException($"{name}:{lineNumber}: #writes needs a texture name inside a pass");
+                    writes = words[1];
                     continue;
                 case "#vertex":
                     target = vertex = new StringBuilder();
