@@ -58,7 +58,7 @@ public sealed class NullGpuDevice : IGpuDevice
         {
             ref readonly var c = ref list[i];
             Check(list, c);
-            m_Recorded.Add(new RecordedCommand(list.Name, c));
+            m_Recorded.Add(new RecordedCommand(list.Name, c) { Target = c.Kind == CommandKind.SetRenderTarget && c.Count > 0 ? list.TargetsOf(c)[0] : default });
             m_Stats.Commands++;
         }
         if (m_OpenSamples != 0)
