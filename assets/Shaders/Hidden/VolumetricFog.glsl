@@ -22,7 +22,7 @@ uniform mat4 _InverseViewProjection;
 
 // Extinction per metre for each unit of e^density above 1: density 1 thins the view to a fifth over 50 m.
 const float k_Extinction = 0.02;
-const int k_Steps = 32;
+const int k_Steps = 24;
 
 #ifdef FRAGMENT
 
