@@ -1,7 +1,9 @@
 // Lights the G-buffer wherever there is geometry: the shadowed sun, ambient, the point, spot and area lights
 // listed for the pixel's cluster (its 16-pixel tile in its depth slice; _LightTiles: two texels a cluster, a
-// light index / 255 per channel, 255 ending the list), and fog.
+// light index / 255 per channel, 255 ending the list), and fog. With _SCREEN_SPACE_REFLECTIONS, smooth surfaces
+// add what the reflections pass saw, sharper the smoother they are: rough ones read its blurred mips.
 #keywords _ADDITIONAL_LIGHT_SHADOWS
+#keywords _SCREEN_SPACE_REFLECTIONS
 uniform vec4 _ScreenParams;
 #include Include/Lighting
 uniform sampler2D _GBuffer0;
@@ -12,6 +14,10 @@ uniform vec4 _LightTileParams; // slice = floor(log2(depth) * x + y); z: the far
 uniform vec4 _CameraDepthPlane;
 uniform mat4 _InverseViewProjection;
 uniform vec4 _WorldSpaceCameraPos;
+#ifdef _SCREEN_SPACE_REFLECTIONS
+uniform sampler2D _SSRResolve;
+uniform vec4 _SSRParams; // w: blur levels in the mips of _SSRResolve
+#endif
 
 #pass Lighting
 #cull off
@@ -63,5 +69,13 @@ void main()
             break;
         color += AdditionalLight(int(code * 255.0 + 0.5), surface);
     }
+#ifdef _SCREEN_SPACE_REFLECTIONS
+    // Premultiplied by the ray's trust; Fresnel (Schlick) makes grazing views of water and glass mirror-like.
+    vec4 reflection = textureLod(_SSRResolve, gl_FragCoord.xy / _ScreenParams.xy, (1.0 - smoothness) * _SSRParams.w);
+    vec3 f0 = mix(vec3(0.04), albedo, metallic);
+    float grazing = 1.0 - clamp(dot(n, v), 0.0, 1.0);
+    float grazing2 = grazing * grazing;
+    color += reflection.rgb * (f0 + (1.0 - f0) * grazing2 * grazing2 * grazing) * smoothness;
+#endif
     o_Color = vec4(ApplyFog(color, distance), 1.0);
 }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Ostrel.Engine;
 using Ostrel.Engine.Rendering;
+using Ostrel.RenderPipeline;
 
 namespace Vesper01.Bench.Rendering;
 
@@ -9,7 +10,8 @@ namespace Vesper01.Bench.Rendering;
 /// The frame-time harness in one run: the render test scene at render scale 1.0, at 600 lines (bilinear and
 /// the FidelityFX choice) and at 0.1, at 1280 × 720, each frame followed by two reference frames (clear and swap
 /// alone, and ten plain full-screen passes). Prints median ms per frame, draw calls, the cost in full-screen pass
-/// equivalents and managed bytes allocated per frame, then where each setting's frame goes pass by pass; writes a
+/// equivalents and managed bytes allocated per frame, then where each setting's frame goes pass by pass (two settings
+/// add the volumetric fog and the screen-space reflections, each on its own, to the scene's volume); writes a
 /// PNG of each setting next to the binaries (or into --screenshots DIR). --only PREFIX keeps the settings
 /// whose names start with it.
 /// </summary>
@@ -39,22 +41,27 @@ internal static class RenderReport
         host.LoadRenderTestScene(1f, UpscalingFilterSelection.Automatic);
         Console.WriteLine("| setting | ms/frame (median) | draw calls (triangles) | full-screen pass equivalents | bytes allocated/frame | reference: clear + swap, one pass (ms) |");
         Console.WriteLine("|---|---|---|---|---|---|");
-        (string Name, float Scale, UpscalingFilterSelection Filter, bool Walking)[] settings =
+        (string Name, float Scale, UpscalingFilterSelection Filter, bool Walking, Type? Effect)[] settings =
         [
-            ("scale 1.0", 1f, UpscalingFilterSelection.Automatic, false),
+            ("scale 1.0", 1f, UpscalingFilterSelection.Automatic, false, null),
             // The camera walking: the sun's shadow map is redrawn whenever its fit moves by a texel.
-            ("scale 1.0, camera walking", 1f, UpscalingFilterSelection.Automatic, true),
-            ("600 lines, bilinear", 600f / k_Height, UpscalingFilterSelection.Automatic, false),
-            ("600 lines, bilinear, camera walking", 600f / k_Height, UpscalingFilterSelection.Automatic, true),
-            ("600 lines, FidelityFX", 600f / k_Height, UpscalingFilterSelection.FidelityFXSuperResolution, false),
+            ("scale 1.0, camera walking", 1f, UpscalingFilterSelection.Automatic, true, null),
+            ("600 lines, bilinear", 600f / k_Height, UpscalingFilterSelection.Automatic, false, null),
+            ("600 lines, bilinear, camera walking", 600f / k_Height, UpscalingFilterSelection.Automatic, true, null),
+            ("600 lines, FidelityFX", 600f / k_Height, UpscalingFilterSelection.FidelityFXSuperResolution, false, null),
             // Next to no pixels: what is left is geometry, per-pass costs and the full-size upscale.
-            ("scale 0.1, camera walking", 0.1f, UpscalingFilterSelection.Automatic, true),
+            ("scale 0.1, camera walking", 0.1f, UpscalingFilterSelection.Automatic, true, null),
+            ("scale 1.0, volumetric fog", 1f, UpscalingFilterSelection.Automatic, false, typeof(VolumetricFog)),
+            ("scale 1.0, reflections", 1f, UpscalingFilterSelection.Automatic, false, typeof(ScreenSpaceReflections)),
         ];
+        AddEffects(host.RenderSystem);
         var breakdown = new List<string>();
-        foreach (var (name, scale, filter, walking) in settings)
+        foreach (var (name, scale, filter, walking, effect) in settings)
         {
             if (only != null && !name.StartsWith(only, StringComparison.Ordinal))
                 continue;
+            if (effect is not null)
+                host.RenderSystem.Effects.SetForceDisabled(effect, false);
             var walk = walking ? Camera.Main!.SceneObject.AddComponent<CameraWalk>() : null;
             host.RenderSystem.Asset.RenderScale = scale;
             host.RenderSystem.Asset.UpscalingFilter = filter;
@@ -83,6 +90,8 @@ internal static class RenderReport
             host.ScreenshotPath = Path.Combine(folder, $"render-test-{name.Replace(' ', '-').Replace(",", "")}.png");
             host.Run(1);
             EngineObject.DestroyImmediate(walk);
+            if (effect is not null)
+                host.RenderSystem.Effects.SetForceDisabled(effect, true);
         }
         Console.WriteLine();
         Console.WriteLine("| setting, GPU finished at each pass | ms/frame (median) | passes (median ms; nested samples inside their parent) |");
@@ -90,6 +99,17 @@ internal static class RenderReport
         foreach (var line in breakdown)
             Console.WriteLine(line);
         host.Shutdown();
+    }
+
+    /// <summary>The pipeline's own effects in the scene's volume, each switched off until its setting.</summary>
+    static void AddEffects(RenderSystem system)
+    {
+        var profile = SceneObject.Find("Global Volume")?.GetComponent<Volume>()?.SharedProfile
+            ?? throw new InvalidOperationException("the render test scene has no global volume");
+        profile.Add(new VolumetricFog { Density = new(0.5f, 0f, 4f), Anisotropy = new(0.6f, 0f, 0.999f), Far = new(60f) }, overrides: true);
+        profile.Add(new ScreenSpaceReflections { Enable = new(true) }, overrides: true);
+        system.Effects.SetForceDisabled(typeof(VolumetricFog), true);
+        system.Effects.SetForceDisabled(typeof(ScreenSpaceReflections), true);
     }
 
     /// <summary>
