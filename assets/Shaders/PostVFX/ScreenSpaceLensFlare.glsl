@@ -1,0 +1,86 @@
+// Screen-space lens flare. Pass 0 keeps what is brighter than white (scaled by _BrightScale) and blurs it; pass 1
+// mirrors it through the centre into a row of ghosts, _LensOffset apart, with a halo ring, fringed in colour like a
+// lens; pass 2 adds the flare over the frame. The small targets are point-sampled: the passes filter themselves.
+#keywords _EnableHQ
+uniform sampler2D _MainTex;
+uniform vec4 _MainTex_TexelSize;
+uniform sampler2D _DownTex4x4;
+uniform float _BlurScale;
+uniform float _BrightScale;
+uniform float _LensOffset;
+
+// Bilinear taps of a point-sampled texture.
+vec3 Smooth(sampler2D tex, vec2 uv)
+{
+    vec2 size = vec2(textureSize(tex, 0));
+    vec2 position = clamp(uv, vec2(0.0), vec2(1.0)) * size - 0.5;
+    ivec2 base = ivec2(floor(position));
+    vec2 f = position - floor(position);
+    ivec2 top = ivec2(size) - 1;
+    vec3 a = texelFetch(tex, clamp(base, ivec2(0), top), 0).rgb;
+    vec3 b = texelFetch(tex, clamp(base + ivec2(1, 0), ivec2(0), top), 0).rgb;
+    vec3 c = texelFetch(tex, clamp(base + ivec2(0, 1), ivec2(0), top), 0).rgb;
+    vec3 d = texelFetch(tex, clamp(base + ivec2(1, 1), ivec2(0), top), 0).rgb;
+    return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
+}
+
+// Fades ghosts out towards the screen's edges, where a real lens would cut them off.
+float EdgeFade(vec2 uv)
+{
+    float d = length(uv - 0.5) / 0.7071;
+    return pow(clamp(1.0 - d, 0.0, 1.0), 2.0);
+}
+
+#pass BrightBlur
+#fullscreen
+void main()
+{
+    vec2 reach = _MainTex_TexelSize.xy * (1.0 + _BlurScale * 8.0);
+    vec3 sum = vec3(0.0);
+    for (int i = 0; i < 8; i++)
+    {
+        float a = float(i) * 0.7853982;
+        sum += Smooth(_MainTex, v_Uv + vec2(cos(a), sin(a)) * reach);
+    }
+    vec3 c = (sum / 8.0 + Smooth(_MainTex, v_Uv)) * 0.5;
+    float brightness = max(c.r, max(c.g, c.b));
+    // Only what outshines white flares; a soft knee keeps the ghosts from switching on and off.
+    float bright = max(brightness - 1.0, 0.0);
+    bright = bright * bright / (bright + 0.5);
+    o_Color = vec4(c / max(brightness, 1e-4) * bright * _BrightScale, 1.0);
+}
+
+#pass Ghosts
+#fullscreen
+#ifdef _EnableHQ
+const int k_Ghosts = 6;
+#else
+const int k_Ghosts = 4;
+#endif
+void main()
+{
+    vec2 mirrored = 1.0 - v_Uv;
+    vec2 ghostStep = (0.5 - mirrored) / max(_LensOffset, 0.5);
+    vec2 fringe = normalize(ghostStep + 1e-5) * _MainTex_TexelSize.xy * 3.0;
+    vec3 flare = vec3(0.0);
+    for (int i = 0; i < k_Ghosts; i++)
+    {
+        vec2 uv = fract(mirrored + ghostStep * float(i));
+        // Each ghost a little warmer or cooler than the last, as a coated lens tints its reflections.
+        vec3 tint = mix(vec3(1.0, 0.7, 0.45), vec3(0.45, 0.7, 1.0), float(i) / float(k_Ghosts - 1));
+        vec3 ghost = vec3(Smooth(_MainTex, uv - fringe).r, Smooth(_MainTex, uv).g, Smooth(_MainTex, uv + fringe).b);
+        flare += ghost * tint * EdgeFade(uv);
+    }
+    // The halo: the bright parts seen through a ring at a fixed distance from the centre.
+    vec2 halo = mirrored + normalize(0.5 - mirrored + 1e-5) * 0.42;
+    float ring = pow(1.0 - clamp(abs(length(halo - 0.5) - 0.28) * 6.0, 0.0, 1.0), 3.0);
+    flare += vec3(Smooth(_MainTex, halo - fringe).r, Smooth(_MainTex, halo).g, Smooth(_MainTex, halo + fringe).b) * ring * 0.6;
+    o_Color = vec4(flare, 1.0);
+}
+
+#pass Composite
+#fullscreen
+void main()
+{
+    o_Color = vec4(texture(_MainTex, v_Uv).rgb + Smooth(_DownTex4x4, v_Uv), 1.0);
+}
