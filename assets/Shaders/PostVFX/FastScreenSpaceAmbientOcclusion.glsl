@@ -78,13 +78,15 @@ void main()
         vec2 uv = v_Uv + vec2(cos(a), sin(a)) * reach * t;
         vec3 s = ViewPosition(uv, LinearDepth(uv)) - p;
         float d2 = dot(s, s);
-        float above = max(dot(s, n) - 0.02 * depth, 0.0);
+        float above = max(dot(s, n) - 0.003 * depth, 0.0);
         occlusion += above * inversesqrt(d2 + 1e-4) * clamp(1.0 - d2 / (range * range), 0.0, 1.0);
     }
-    occlusion = occlusion / float(k_Taps) * 2.0 * _Intensity;
+    occlusion = occlusion / float(k_Taps) * 4.0 * _Intensity;
     float nearFade = clamp((depth - _ProjectionParams.x) / max(_NearClipBias, 1e-3), 0.0, 1.0);
     float farFade = clamp(2.0 - depth / max(_DistanceFade, 1e-3), 0.0, 1.0);
-    o_Color = vec4(1.0 - clamp(occlusion * nearFade * farFade, 0.0, 1.0));
+    // Squared: a soft start at open surfaces, deep in the corners.
+    float visibility = 1.0 - clamp(occlusion * nearFade * farFade, 0.0, 1.0);
+    o_Color = vec4(visibility * visibility);
 }
 
 #pass Blur

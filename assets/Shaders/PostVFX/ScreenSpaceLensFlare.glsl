@@ -28,26 +28,30 @@ vec3 Smooth(sampler2D tex, vec2 uv)
 float EdgeFade(vec2 uv)
 {
     float d = length(uv - 0.5) / 0.7071;
-    return pow(clamp(1.0 - d, 0.0, 1.0), 2.0);
+    return pow(clamp(1.0 - d, 0.0, 1.0), 3.0);
 }
 
 #pass BrightBlur
 #fullscreen
 void main()
 {
-    vec2 reach = _MainTex_TexelSize.xy * (1.0 + _BlurScale * 8.0);
-    vec3 sum = vec3(0.0);
+    // Two rings of taps, wide enough that the ghosts come out round and soft.
+    float radius = 2.0 + _BlurScale * 20.0;
+    vec3 sum = Smooth(_MainTex, v_Uv);
     for (int i = 0; i < 8; i++)
     {
         float a = float(i) * 0.7853982;
-        sum += Smooth(_MainTex, v_Uv + vec2(cos(a), sin(a)) * reach);
+        vec2 d = vec2(cos(a), sin(a)) * _MainTex_TexelSize.xy * radius;
+        sum += Smooth(_MainTex, v_Uv + d) + Smooth(_MainTex, v_Uv + d * 0.5 + vec2(-d.y, d.x) * 0.2);
     }
-    vec3 c = (sum / 8.0 + Smooth(_MainTex, v_Uv)) * 0.5;
+    vec3 c = sum / 17.0;
     float brightness = max(c.r, max(c.g, c.b));
-    // Only what outshines white flares; a soft knee keeps the ghosts from switching on and off.
+    // Only what outshines white flares; a soft knee keeps the ghosts from switching on and off, and the
+    // brightest sources are compressed so the sun does not drown the frame.
     float bright = max(brightness - 1.0, 0.0);
     bright = bright * bright / (bright + 0.5);
-    o_Color = vec4(c / max(brightness, 1e-4) * bright * _BrightScale, 1.0);
+    bright = bright / (1.0 + bright * 0.25);
+    o_Color = vec4(c / max(brightness, 1e-4) * bright * _BrightScale * 0.12, 1.0);
 }
 
 #pass Ghosts
@@ -61,20 +65,21 @@ void main()
 {
     vec2 mirrored = 1.0 - v_Uv;
     vec2 ghostStep = (0.5 - mirrored) / max(_LensOffset, 0.5);
-    vec2 fringe = normalize(ghostStep + 1e-5) * _MainTex_TexelSize.xy * 3.0;
+    vec2 direction = normalize(ghostStep + 1e-5);
+    vec2 fringe = direction * _MainTex_TexelSize.xy * 1.5;
     vec3 flare = vec3(0.0);
     for (int i = 0; i < k_Ghosts; i++)
     {
         vec2 uv = fract(mirrored + ghostStep * float(i));
         // Each ghost a little warmer or cooler than the last, as a coated lens tints its reflections.
-        vec3 tint = mix(vec3(1.0, 0.7, 0.45), vec3(0.45, 0.7, 1.0), float(i) / float(k_Ghosts - 1));
+        vec3 tint = mix(vec3(1.0, 0.85, 0.7), vec3(0.7, 0.85, 1.0), float(i) / float(k_Ghosts - 1));
         vec3 ghost = vec3(Smooth(_MainTex, uv - fringe).r, Smooth(_MainTex, uv).g, Smooth(_MainTex, uv + fringe).b);
         flare += ghost * tint * EdgeFade(uv);
     }
-    // The halo: the bright parts seen through a ring at a fixed distance from the centre.
-    vec2 halo = mirrored + normalize(0.5 - mirrored + 1e-5) * 0.42;
-    float ring = pow(1.0 - clamp(abs(length(halo - 0.5) - 0.28) * 6.0, 0.0, 1.0), 3.0);
-    flare += vec3(Smooth(_MainTex, halo - fringe).r, Smooth(_MainTex, halo).g, Smooth(_MainTex, halo + fringe).b) * ring * 0.6;
+    // The halo: the bright parts seen through a ring, strongest half-way out from the centre.
+    vec2 halo = fract(mirrored + direction * 0.45);
+    float ring = pow(EdgeFade(halo), 3.0) * 0.8;
+    flare += vec3(Smooth(_MainTex, halo - fringe).r, Smooth(_MainTex, halo).g, Smooth(_MainTex, halo + fringe).b) * ring;
     o_Color = vec4(flare, 1.0);
 }
 

@@ -4,7 +4,8 @@ namespace Ostrel.RenderPipeline;
 
 /// <summary>
 /// Edge anti-aliasing after the skybox: the colour target is copied into "_MainTex" and filtered back along its
-/// luminance edges (pass 0). The copy is held until the camera's clean-up.
+/// luminance edges (pass 0). The copy goes back to the pool at the end of the pass: the lens flare and the depth
+/// of field later in the frame take and release targets of the same name.
 /// </summary>
 public sealed class FastEdgeDetectionAntiAliasingPass() : EffectPass("FastEdgeDetectionAntiAliasing", InjectionPoint.AfterSkybox)
 {
@@ -15,7 +16,6 @@ public sealed class FastEdgeDetectionAntiAliasingPass() : EffectPass("FastEdgeDe
     static readonly int s_ClampLuminance = ShaderProperty.ToId("_ClampLuminance");
 
     FastEdgeDetectionAntiAliasingVolume? m_Volume;
-    bool m_Held;
 
     public override void Execute(RenderContext context, RenderingData data)
     {
@@ -30,18 +30,11 @@ public sealed class FastEdgeDetectionAntiAliasingPass() : EffectPass("FastEdgeDe
         material.SetFloat(s_ClampLuminance, m_Volume.ClampLuminance.Value);
         var (w, h) = ScaledScreenSize(data);
         var copy = GetTarget(cmd, s_MainTex, w, h, TextureFormat.R11G11B10Float, FilterMode.Bilinear);
-        m_Held = true;
         cmd.Blit(renderer.CameraColorTarget, copy);
         cmd.Blit(copy, renderer.CameraColorTarget, material, 0);
+        cmd.ReleaseTemporaryRT(s_MainTex);
         cmd.EndSample(Name);
         context.ExecuteCommandList(cmd);
         CommandListPool.Release(cmd);
-    }
-
-    public override void OnCameraCleanup(CommandList cmd)
-    {
-        if (m_Held)
-            cmd.ReleaseTemporaryRT(s_MainTex);
-        m_Held = false;
     }
 }

@@ -7,6 +7,9 @@ public sealed class TemporalAAFeature() : EffectRendererFeature("Hidden/Temporal
 {
     TemporalAAPass? m_Pass;
 
+    /// <summary>The pass, once the feature is created.</summary>
+    public TemporalAAPass? TemporalPass => m_Pass;
+
     public override void Create() => m_Pass = new TemporalAAPass();
 
     protected override RenderPass SetupPass(DeferredRenderer renderer, Material material)
