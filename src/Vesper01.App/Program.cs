@@ -16,6 +16,8 @@ try
     options = HostOptions.Parse(args);
     if (options.Scene is { } scene && !GameContent.Scenes.Contains(scene))
         throw new ArgumentException($"unknown scene: \"{scene}\"; the scenes are {string.Join(", ", GameContent.Scenes)}");
+    if (options.Effects is { } effects)
+        RunEffects.Parse(effects);
 }
 catch (ArgumentException e)
 {
@@ -37,8 +39,10 @@ var errorsBeforeHost = Log.ErrorCount;
 using (EngineHost host = windowed ? new WindowHost(options) : new HeadlessHost(options))
 {
     var window = host as WindowHost;
-    GameSystems.AddTo(host, window is not null ? new RaylibGpuDevice() : new NullGpuDevice(), window?.CanvasDevice,
+    var systems = GameSystems.AddTo(host, window is not null ? new RaylibGpuDevice() : new NullGpuDevice(), window?.CanvasDevice,
         window is not null ? new RaylibPanelDevice(window.CanvasDevice.Fonts) : null);
+    if (options.Effects is { } effects)
+        RunEffects.Apply(systems.Rendering.Effects, RunEffects.Parse(effects));
     GameContent.Register();
     GameSound.StartEngine(host is WindowHost ? RaylibAudioOutput.Open() : null, options.RecordAudioPath);
     DeveloperOverlay.Install(options.Overlay);

@@ -21,6 +21,7 @@ public static class GameContent
         (PhysicsTestScene.Name, PhysicsTestScene.Build),
         (RenderTestScene.Name, RenderTestScene.Build),
         (AnimationTestScene.Name, AnimationTestScene.Build),
+        (EffectsTestScene.Name, EffectsTestScene.Build),
     ];
 
     /// <summary>Every scene the game registers, so a command line can be checked before a host starts.</summary>
