@@ -34,8 +34,8 @@ vec3 ClipToBox(vec3 history, vec3 lo, vec3 hi)
     return furthest > 1.0 ? centre + offset / furthest : history;
 }
 
-const vec2 k_Neighbours[8] = vec2[8](vec2(-1.0, -1.0), vec2(0.0, -1.0), vec2(1.0, -1.0), vec2(-1.0, 0.0),
-    vec2(1.0, 0.0), vec2(-1.0, 1.0), vec2(0.0, 1.0), vec2(1.0, 1.0));
+// The four nearest neighbours: the box they span is nearly the 3 × 3 one's at half the taps.
+const vec2 k_Neighbours[4] = vec2[4](vec2(0.0, -1.0), vec2(-1.0, 0.0), vec2(1.0, 0.0), vec2(0.0, 1.0));
 
 #pass Resolve
 #fullscreen
@@ -44,7 +44,7 @@ void main()
     vec2 texel = _MainTex_TexelSize.xy;
     vec3 current = Compress(texture(_MainTex, v_Uv).rgb);
     vec3 lo = current, hi = current, mean = current, square = current * current;
-    for (int i = 0; i < 8; i++)
+    for (int i = 0; i < 4; i++)
     {
         vec3 c = Compress(texture(_MainTex, v_Uv + k_Neighbours[i] * texel).rgb);
         lo = min(lo, c);
@@ -53,8 +53,8 @@ void main()
         square += c * c;
     }
     // The box of the mean ± one deviation, within the plain min–max box: tighter where the neighbourhood is even.
-    mean /= 9.0;
-    vec3 deviation = sqrt(max(square / 9.0 - mean * mean, 0.0));
+    mean /= 5.0;
+    vec3 deviation = sqrt(max(square / 5.0 - mean * mean, 0.0));
     lo = max(lo, mean - deviation * 1.25);
     hi = min(hi, mean + deviation * 1.25);
 

@@ -97,7 +97,8 @@ void main()
         float t = sqrt((float(i) + 0.5) / float(k_Taps));
         float a = float(i) * 2.3999632;
         vec2 uv = v_Uv + vec2(cos(a), sin(a)) * reach * t;
-        vec3 c = Smooth(_MainTex, uv);
+        // Nearest taps: the disc of taps is the filter.
+        vec3 c = texture(_MainTex, uv).rgb;
         float luma = dot(c, vec3(0.2126, 0.7152, 0.0722));
         float highlight = 1.0 + min(max(luma - _BrightScale, 0.0), 1.0) * _HighlightScale;
         float w = highlight * (Blur(uv) + 0.02);

@@ -1,6 +1,7 @@
 // Screen-space lens flare. Pass 0 keeps what is brighter than white (scaled by _BrightScale) and blurs it; pass 1
 // mirrors it through the centre into a row of ghosts, _LensOffset apart, with a halo ring, fringed in colour like a
-// lens; pass 2 adds the flare over the frame. The small targets are point-sampled: the passes filter themselves.
+// lens; pass 2 adds the flare over the frame. The small targets are point-sampled: the blur's many nearest taps
+// filter well enough at their size, and the composition filters its one tap bilinearly itself.
 #keywords _EnableHQ
 uniform sampler2D _MainTex;
 uniform vec4 _MainTex_TexelSize;
@@ -37,12 +38,13 @@ void main()
 {
     // Two rings of taps, wide enough that the ghosts come out round and soft.
     float radius = 2.0 + _BlurScale * 20.0;
-    vec3 sum = Smooth(_MainTex, v_Uv);
+    // Nearest taps: the two rings are the filter.
+    vec3 sum = texture(_MainTex, v_Uv).rgb;
     for (int i = 0; i < 8; i++)
     {
         float a = float(i) * 0.7853982;
         vec2 d = vec2(cos(a), sin(a)) * _MainTex_TexelSize.xy * radius;
-        sum += Smooth(_MainTex, v_Uv + d) + Smooth(_MainTex, v_Uv + d * 0.5 + vec2(-d.y, d.x) * 0.2);
+        sum += texture(_MainTex, v_Uv + d).rgb + texture(_MainTex, v_Uv + d * 0.5 + vec2(-d.y, d.x) * 0.2).rgb;
     }
     vec3 c = sum / 17.0;
     float brightness = max(c.r, max(c.g, c.b));
@@ -73,13 +75,13 @@ void main()
         vec2 uv = fract(mirrored + ghostStep * float(i));
         // Each ghost a little warmer or cooler than the last, as a coated lens tints its reflections.
         vec3 tint = mix(vec3(1.0, 0.85, 0.7), vec3(0.7, 0.85, 1.0), float(i) / float(k_Ghosts - 1));
-        vec3 ghost = vec3(Smooth(_MainTex, uv - fringe).r, Smooth(_MainTex, uv).g, Smooth(_MainTex, uv + fringe).b);
+        vec3 ghost = vec3(texture(_MainTex, uv - fringe).r, texture(_MainTex, uv).g, texture(_MainTex, uv + fringe).b);
         flare += ghost * tint * EdgeFade(uv);
     }
     // The halo: the bright parts seen through a ring, strongest half-way out from the centre.
     vec2 halo = fract(mirrored + direction * 0.45);
     float ring = pow(EdgeFade(halo), 3.0) * 0.8;
-    flare += vec3(Smooth(_MainTex, halo - fringe).r, Smooth(_MainTex, halo).g, Smooth(_MainTex, halo + fringe).b) * ring;
+    flare += vec3(texture(_MainTex, halo - fringe).r, texture(_MainTex, halo).g, texture(_MainTex, halo + fringe).b) * ring;
     o_Color = vec4(flare, 1.0);
 }
 

@@ -41,7 +41,7 @@ public sealed class TemporalAAPass : RenderPass
     }
 
     /// <summary>The history input of the next resolve, and the texture it will be written to.</summary>
-    internal static (RenderTexture? History, RenderTexture? Target) HistoryTextures => (s_Temp, s_Temp1);
+    public static (RenderTexture? History, RenderTexture? Target) HistoryTextures => (s_Temp, s_Temp1);
 
     /// <summary>The camera jittered after its last frame, or null.</summary>
     internal Camera? JitteredCamera => m_PrevRenderCamera;

@@ -58,7 +58,7 @@ public static class EffectsTestScene
         BuildBeacon(world, lighting);
         BuildColonnade(world);
         BuildDepthPlanes(world);
-        BuildVolume();
+        new SceneObject("Global Volume").AddComponent<Volume>().SharedProfile = EveryEffectProfile();
     }
 
     static float Smooth(float t) => t <= 0f ? 0f : t >= 1f ? 1f : t * t * (3f - 2f * t);
@@ -160,7 +160,8 @@ public static class EffectsTestScene
         }
     }
 
-    static void BuildVolume()
+    /// <summary>A profile with every effect on, tuned for this scene's view; the benchmark borrows it for its every-effect tier.</summary>
+    public static VolumeProfile EveryEffectProfile()
     {
         var profile = new VolumeProfile("Effects Test");
         profile.Add(new Bloom { Intensity = new(0.8f, 0f), Threshold = new(1f, 0f) }, overrides: true);
@@ -213,6 +214,6 @@ public static class EffectsTestScene
             ToBottomHeightStart = new(0f),
             ToBottomHeightEnd = new(-3f),
         }, overrides: true);
-        new SceneObject("Global Volume").AddComponent<Volume>().SharedProfile = profile;
+        return profile;
     }
 }
