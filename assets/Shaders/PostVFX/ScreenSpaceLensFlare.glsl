@@ -1,7 +1,7 @@
 // Screen-space lens flare. Pass 0 keeps what is brighter than white (scaled by _BrightScale) and blurs it; pass 1
 // mirrors it through the centre into a row of ghosts, _LensOffset apart, with a halo ring, fringed in colour like a
 // lens; pass 2 adds the flare over the frame. The small targets are point-sampled: the blur's many nearest taps
-// filter well enough at their size, and the composition filters its one tap bilinearly itself.
+// filter well enough at their size, while the ghosts, magnified, and the composition filter bilinearly themselves.
 #keywords _EnableHQ
 uniform sampler2D _MainTex;
 uniform vec4 _MainTex_TexelSize;
@@ -67,21 +67,23 @@ void main()
 {
     vec2 mirrored = 1.0 - v_Uv;
     vec2 ghostStep = (0.5 - mirrored) / max(_LensOffset, 0.5);
-    vec2 direction = normalize(ghostStep + 1e-5);
-    vec2 fringe = direction * _MainTex_TexelSize.xy * 1.5;
     vec3 flare = vec3(0.0);
     for (int i = 0; i < k_Ghosts; i++)
     {
         vec2 uv = fract(mirrored + ghostStep * float(i));
-        // Each ghost a little warmer or cooler than the last, as a coated lens tints its reflections.
-        vec3 tint = mix(vec3(1.0, 0.85, 0.7), vec3(0.7, 0.85, 1.0), float(i) / float(k_Ghosts - 1));
-        vec3 ghost = vec3(texture(_MainTex, uv - fringe).r, texture(_MainTex, uv).g, texture(_MainTex, uv + fringe).b);
-        flare += ghost * tint * EdgeFade(uv);
+        // Each ghost a little warmer or cooler than the last, as a coated lens tints its reflections; towards its
+        // rim it turns bluer, a fringe for one tap instead of three.
+        vec3 tint = mix(vec3(1.0, 0.8, 0.62), vec3(0.62, 0.8, 1.0), float(i) / float(k_Ghosts - 1));
+        float rim = clamp(length(uv - 0.5) * 1.6, 0.0, 1.0);
+        tint *= mix(vec3(1.0), vec3(0.7, 0.9, 1.3), rim);
+        // A ghost whose image shrinks towards a point is that point blown up: let it fade rather than smear.
+        float scale = abs(1.0 - float(i) / max(_LensOffset, 0.5));
+        // Ghosts are the bright parts magnified: they need filtered taps.
+        flare += Smooth(_MainTex, uv) * tint * EdgeFade(uv) * clamp(scale * 2.5, 0.0, 1.0);
     }
     // The halo: the bright parts seen through a ring, strongest half-way out from the centre.
-    vec2 halo = fract(mirrored + direction * 0.45);
-    float ring = pow(EdgeFade(halo), 3.0) * 0.8;
-    flare += vec3(texture(_MainTex, halo - fringe).r, texture(_MainTex, halo).g, texture(_MainTex, halo + fringe).b) * ring;
+    vec2 halo = fract(mirrored + normalize(ghostStep + 1e-5) * 0.45);
+    flare += Smooth(_MainTex, halo) * vec3(0.9, 0.85, 1.0) * pow(EdgeFade(halo), 3.0) * 0.8;
     o_Color = vec4(flare, 1.0);
 }
 
