@@ -75,29 +75,20 @@ public sealed class FastDepthOfFieldPass() : EffectPass("FastDepthOfFieldPass", 
         if (hq)
             material.Keywords.Set(k_EnableUltra, volume.EnableUltra.Value);
 
+        // With the micro blur the colour takes a first fine blur in its own target, which also receives the result.
+        var blurred = microBlur ? micro : down4x4;
         cmd.Blit(color, main);
+        cmd.Blit(color, blurred);
         if (microBlur)
-        {
-            cmd.Blit(color, micro);
             cmd.Blit(micro, down4x4, material, 0);
-            cmd.Blit(down4x4, down2, material, 1);
-            cmd.Blit(down2, micro, material, 2);
-            cmd.Blit(main, color, material, 3);
-            cmd.ReleaseTemporaryRT(DownTex2);
-            cmd.ReleaseTemporaryRT(DownTex4x4);
+        cmd.Blit(down4x4, down2, material, 1);
+        cmd.Blit(down2, blurred, material, 2);
+        cmd.Blit(main, color, material, 3);
+        cmd.ReleaseTemporaryRT(DownTex2);
+        cmd.ReleaseTemporaryRT(DownTex4x4);
+        if (microBlur)
             cmd.ReleaseTemporaryRT(DownTex6x6);
-            cmd.ReleaseTemporaryRT(MainTex);
-        }
-        else
-        {
-            cmd.Blit(color, down4x4);
-            cmd.Blit(down4x4, down2, material, 1);
-            cmd.Blit(down2, down4x4, material, 2);
-            cmd.Blit(main, color, material, 3);
-            cmd.ReleaseTemporaryRT(DownTex2);
-            cmd.ReleaseTemporaryRT(DownTex4x4);
-            cmd.ReleaseTemporaryRT(MainTex);
-        }
+        cmd.ReleaseTemporaryRT(MainTex);
         cmd.EndSample(Name);
         context.ExecuteCommandList(cmd);
         CommandListPool.Release(cmd);
