@@ -14,6 +14,9 @@ public sealed class HeightFogs : IDeferredFog
     public const string StartDistanceKeyword = "_EXPONENTIAL_HEIGHT_FOG_START_DISTANCE";
     public const string InscatteringKeyword = "_EXPONENTIAL_HEIGHT_FOG_INSCATTERING";
 
+    // The shortest band: a band that starts where it ends switches over this span.
+    const float k_MinimumSpan = 1e-4f;
+
     public static readonly int RampFogParam = ShaderProperty.ToId("_RampFogParam");
     public static readonly int FogRampTex = ShaderProperty.ToId("_FogRampTex");
     public static readonly int HeightFogToTopParam = ShaderProperty.ToId("_HeightFogToTopParam");
@@ -79,8 +82,6 @@ public sealed class HeightFogs : IDeferredFog
             span = span < 0f ? -k_MinimumSpan : k_MinimumSpan;
         return new Vector2(-1f / span, (start + span) / span);
     }
-
-    const float k_MinimumSpan = 1e-4f;
 
     static Vector4 Bands(float start, float end, float heightStart, float heightEnd)
     {
