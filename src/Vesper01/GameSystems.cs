@@ -34,7 +34,7 @@ public sealed class GameSystems
         // Render stage: the 3D frame, then the canvas UI on top, then the toolkit's panels above the canvases
         // (which also take the pointer first where they have an element under it).
         Rendering = host.AddSystem(new RenderSystem(gpu));
-        PipelinePasses.Install(Rendering.Asset);
+        PipelineAdditions.AddTo(Rendering.Asset);
         Canvases = host.AddSystem(new CanvasSystem { Device = canvasDevice });
         Panels = host.AddSystem(new PanelSystem { Device = panelDevice });
     }

@@ -17,7 +17,7 @@ internal sealed class BenchWindowHost : HeadlessHost
     {
         Device = new RaylibGpuDevice();
         RenderSystem = AddSystem(new RenderSystem(Device));
-        PipelinePasses.Install(RenderSystem.Asset);
+        PipelineAdditions.AddTo(RenderSystem.Asset);
     }
 
     public RaylibGpuDevice Device { get; }

@@ -1,8 +1,9 @@
-using System.Diagnostics;
 using System.Globalization;
 using Ostrel.Engine;
+using Ostrel.Engine.Raylib.Rendering;
 using Ostrel.Engine.Rendering;
 using Ostrel.RenderPipeline;
+using Ostrel.Vesper01;
 
 namespace Vesper01.Bench.Rendering;
 
@@ -19,7 +20,6 @@ internal static class RenderReport
 {
     const int k_Width = 1280;
     const int k_Height = 720;
-    const int k_ReferencePasses = 10;
 
     public static void Run(string[] args)
     {
@@ -37,7 +37,7 @@ internal static class RenderReport
         }
 
         using var host = BenchWindowHost.Open(k_Width, k_Height);
-        using var passes = new FullScreenPasses(host.Device, k_Width, k_Height);
+        using var passes = new ReferencePasses(host.Device, k_Width, k_Height);
         host.LoadRenderTestScene(1f, UpscalingFilterSelection.Automatic);
         Console.WriteLine("| setting | ms/frame (median) | draw calls (triangles) | full-screen pass equivalents | bytes allocated/frame | reference: clear + swap, one pass (ms) |");
         Console.WriteLine("|---|---|---|---|---|---|");
@@ -76,13 +76,13 @@ internal static class RenderReport
             var reference = new double[frames];
             for (var i = 0; i < frames; i++)
             {
-                scene[i] = Time(() => host.RunFrame(1.0 / 60.0));
-                zero[i] = Time(() => passes.RenderFrame(0));
-                reference[i] = Time(() => passes.RenderFrame(k_ReferencePasses));
+                scene[i] = FrameClock.Milliseconds(() => host.RunFrame(1.0 / 60.0));
+                zero[i] = passes.Time(0);
+                reference[i] = passes.Time(ReferencePasses.Count);
             }
-            var median = Median(scene);
-            var clear = Median(zero);
-            var perPass = (Median(reference) - clear) / k_ReferencePasses;
+            var median = FrameStatistics.Median(scene);
+            var clear = FrameStatistics.Median(zero);
+            var perPass = (FrameStatistics.Median(reference) - clear) / ReferencePasses.Count;
             host.RunFrame(1.0 / 60.0);
             var stats = host.RenderSystem.LastFrameStats;
             Console.WriteLine($"| {name} | {median:F2} | {stats.DrawCalls} ({stats.Triangles}) | {(median - clear) / perPass:F1} | {allocated} | {clear:F2}, {perPass:F2} |");
@@ -118,45 +118,12 @@ internal static class RenderReport
     /// </summary>
     static string Breakdown(BenchWindowHost host, string name, int frames)
     {
-        var samples = new Dictionary<int, List<double>>();
-        var open = new Dictionary<int, long>();
-        var thisFrame = new Dictionary<int, double>();
-        host.Device.SampleMarker = (id, begin) =>
-        {
-            if (begin)
-            {
-                open[id] = Stopwatch.GetTimestamp();
-                return;
-            }
-            thisFrame[id] = thisFrame.GetValueOrDefault(id) + Stopwatch.GetElapsedTime(open[id]).TotalMilliseconds;
-        };
+        var times = new PassTimes(host.Device);
+        times.Begin();
         var whole = new double[frames];
         for (var i = 0; i < frames; i++)
-        {
-            thisFrame.Clear();
-            whole[i] = Time(() => host.RunFrame(1.0 / 60.0));
-            foreach (var (id, ms) in thisFrame)
-            {
-                if (!samples.TryGetValue(id, out var list))
-                    samples[id] = list = [];
-                list.Add(ms);
-            }
-        }
-        host.Device.SampleMarker = null;
-        var parts = string.Join(", ", samples.Select(s => $"{ShaderProperty.NameOf(s.Key)} {Median([.. s.Value]):F2}"));
-        return $"| {name} | {Median(whole):F2} | {parts} |";
-    }
-
-    static double Time(Action frame)
-    {
-        var start = Stopwatch.GetTimestamp();
-        frame();
-        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-    }
-
-    static double Median(double[] times)
-    {
-        Array.Sort(times);
-        return times[times.Length / 2];
+            whole[i] = times.Frame(() => host.RunFrame(1.0 / 60.0));
+        var parts = string.Join(", ", times.End().Select(s => $"{s.Sample} {FrameStatistics.Median(s.Milliseconds):F2}"));
+        return $"| {name} | {FrameStatistics.Median(whole):F2} | {parts} |";
     }
 }

@@ -17,6 +17,7 @@ public sealed class DeferredRenderer
     readonly OpaqueCopyPass m_OpaqueCopy = new();
     readonly PreviousColorCopyPass m_PreviousColorCopy;
     readonly PostProcessChain m_Post = new();
+    readonly DeferredLights m_Lights;
     readonly Vector4[] m_LightPositions;
     readonly Vector4[] m_LightColors;
     readonly Vector4[] m_LightDirections;
@@ -25,9 +26,10 @@ public sealed class DeferredRenderer
     {
         Data = data;
         Shaders = new BuiltinShaders();
+        m_Lights = new DeferredLights(Shaders, data);
         m_Builtin =
         [
-            new ShadowPass(), new GBufferPass(), new DeferredLightingPass(Shaders), new SkyboxPass(), new TransparentPass(),
+            new ShadowPass(), new GBufferPass(), new DeferredLightingPass(Shaders, m_Lights), new SkyboxPass(m_Lights), new TransparentPass(),
             new BloomPass(Shaders, m_Post), new ToneMappingPass(Shaders, m_Post), new UpscalePass(Shaders, m_Post), new FinalBlitPass(m_Post),
         ];
         m_Moments =
@@ -247,6 +249,7 @@ public sealed class DeferredRenderer
         cmd.SetGlobalVectorArray(ShaderIds.LightColors, m_LightColors.AsSpan(0, Math.Max(count, 1)));
         cmd.SetGlobalVectorArray(ShaderIds.LightDirections, m_LightDirections.AsSpan(0, Math.Max(count, 1)));
         data.AdditionalShadows?.SetGlobals(cmd, data.AdditionalLights, count);
+        m_Lights.SetupConstants(cmd, data);
     }
 
     static void SortStable(List<RenderPass> passes)

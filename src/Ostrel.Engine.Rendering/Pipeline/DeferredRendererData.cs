@@ -6,5 +6,8 @@ public sealed class DeferredRendererData(string name = "DeferredRenderer") : Ren
     /// <summary>Whether the renderer queues the screen-space reflections after the G-buffer.</summary>
     public bool DeferredReflections { get; set; } = true;
 
+    /// <summary>The fog its deferred lighting draws around the sky; none by default.</summary>
+    public IDeferredFog? DeferredFog { get; set; }
+
     internal override DeferredRenderer CreateRenderer(RenderPipelineAsset asset) => new(this, asset);
 }

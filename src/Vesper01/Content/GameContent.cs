@@ -25,6 +25,7 @@ public static class GameContent
         (CharacterTestScene.Name, CharacterTestScene.Build),
         (ScriptingTestScene.Name, ScriptingTestScene.Build),
         (ReflectionFogTestScene.Name, ReflectionFogTestScene.Build),
+        (EffectsTestScene.Name, EffectsTestScene.Build),
     ];
 
     /// <summary>Every scene the game registers, so a command line can be checked before a host starts.</summary>
