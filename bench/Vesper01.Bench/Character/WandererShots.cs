@@ -64,17 +64,17 @@ internal static class WandererShots
         camera.GetComponent<TransformTracker>()!.Enabled = false;
         InGame.Instance?.SceneObject.SetActive(false);
         const int k_Moments = 8;
-        var figures = new SceneObject[k_Moments];
-        for (var i = 0; i < k_Moments; i++)
-        {
-            figures[i] = HumanoidBuilder.Build($"Sheet {i}", HumanoidLook.Wanderer);
-        }
+        var figures = new SceneObject?[k_Moments];
         foreach (var clip in new[] { HumanoidClips.Walk(), HumanoidClips.Run(), HumanoidClips.Jump(), HumanoidClips.Fall(), HumanoidClips.Land(), HumanoidClips.Turn(left: true), HumanoidClips.Idle() })
         {
+            // Fresh figures for each clip: a clip leaves alone what it does not move.
             for (var i = 0; i < k_Moments; i++)
             {
-                clip.SampleAnimation(figures[i], clip.Length * i / k_Moments);
-                figures[i].Transform.SetPositionAndRotation(origin + new Vector3(i * 0.75f, 0f, 0f), Rotation.Euler(0f, 90f, 0f));
+                if (figures[i] is { } old)
+                    SceneObject.DestroyImmediate(old);
+                var figure = figures[i] = HumanoidBuilder.Build($"Sheet {i}", HumanoidLook.Wanderer);
+                clip.SampleAnimation(figure, clip.Length * i / k_Moments);
+                figure.Transform.SetPositionAndRotation(origin + new Vector3(i * 0.75f, 0f, 0f), Rotation.Euler(0f, 90f, 0f));
             }
             var at = origin + new Vector3(2.62f, 0.8f, 5f);
             camera.Transform.SetPositionAndRotation(at, Rotation.LookRotation(origin + new Vector3(2.62f, 0.75f, 0f) - at));
@@ -117,10 +117,8 @@ internal static class WandererShots
             Move("run", 1f, run: true, 80, s_Behind, s_Left);
             Reset(facingNow);
             Frames(60);
-            VirtualInput.SetButtonDown(VirtualInputNames.Jump);
-            Frames(1);
-            VirtualInput.SetButtonUp(VirtualInputNames.Jump);
-            Frames(9);
+            m_Player.AddComponent<JumpPress>();
+            Frames(10);
             Shoot("jump", s_Behind, s_Left);
             Frames(18);
             Shoot("fall", s_Left);
@@ -140,6 +138,28 @@ internal static class WandererShots
             Frames(90);
             Shoot("raised", s_Front, s_Right);
             Hold(Wanderer.LeftHand);
+
+            // The game's own camera, following as the wanderer walks and then runs away from it.
+            Reset(facingNow);
+            m_Camera.GetComponent<TransformTracker>()!.Enabled = true;
+            m_Camera.FieldOfView = 55f;
+            var input = m_Player.GetComponent<ThirdPersonInput>()!;
+            input.MainCamera = m_Camera.Transform;
+            Frames(60);
+            host.RequestScreenshot(Path.Combine(folder, $"{place}-play-idle.png"), Time.FrameCount + 1);
+            Frames(1);
+            Axis(VirtualInputNames.Vertical).Update(1f);
+            Frames(70);
+            host.RequestScreenshot(Path.Combine(folder, $"{place}-play-walk.png"), Time.FrameCount + 1);
+            VirtualInput.SetButtonDown(VirtualInputNames.Run);
+            Frames(60);
+            host.RequestScreenshot(Path.Combine(folder, $"{place}-play-run.png"), Time.FrameCount + 1);
+            Frames(1);
+            VirtualInput.SetButtonUp(VirtualInputNames.Run);
+            Axis(VirtualInputNames.Vertical).Update(0f);
+            Frames(30);
+            input.MainCamera = m_Heading;
+            m_Camera.GetComponent<TransformTracker>()!.Enabled = false;
         }
 
         void Move(string name, float push, bool run, int frames, params View[] views)
@@ -207,6 +227,24 @@ internal static class WandererShots
         {
             for (var i = 0; i < count; i++)
                 host.RunFrame(k_Frame);
+        }
+
+        // Presses are read in the frame they are made: jump is pressed in an update and let go in the next.
+        sealed class JumpPress : Behaviour
+        {
+            bool m_Pressed;
+
+            protected override void Update()
+            {
+                if (m_Pressed)
+                {
+                    VirtualInput.SetButtonUp(VirtualInputNames.Jump);
+                    SceneObject.Destroy(this);
+                    return;
+                }
+                VirtualInput.SetButtonDown(VirtualInputNames.Jump);
+                m_Pressed = true;
+            }
         }
 
         static VirtualAxis Axis(string name)

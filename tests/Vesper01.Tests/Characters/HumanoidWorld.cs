@@ -3,12 +3,16 @@ using Ostrel.Engine.Rendering;
 
 namespace Ostrel.Vesper01.Tests;
 
-/// <summary>A bare headless world with the game's shaders, for building humanoids and lanterns without the game around them.</summary>
+/// <summary>A headless world of the game's systems and shaders, with no scene: humanoids and lanterns built alone.</summary>
 sealed class HumanoidWorld : IDisposable
 {
     readonly string m_Shaders = ShaderRegistry.Root;
 
-    public HumanoidWorld() => ShaderRegistry.Root = Path.Combine(GameWorld.Assets, "Shaders");
+    public HumanoidWorld()
+    {
+        ShaderRegistry.Root = Path.Combine(GameWorld.Assets, "Shaders");
+        GameSystems.AddTo(Host, new NullGpuDevice());
+    }
 
     public HeadlessHost Host { get; } = new();
 

@@ -104,7 +104,7 @@ internal static class HumanoidClips
             AirborneLegs(pose, Keyed(u, (0f, 0f), (0.3f, 0.7f), (1f, 1f)), 0f, push: 1f - Keyed(u, (0f, 0f), (0.3f, 1f), (1f, 1f)));
             Arms(pose, swing: Keyed(u, (0f, 30f), (0.3f, -100f), (1f, -35f)), outward: Keyed(u, (0f, 12f), (0.3f, 30f), (1f, 52f)),
                 elbow: Keyed(u, (0f, 20f), (0.3f, 35f), (1f, 25f)));
-            Cloth(pose, Keyed(u, (0f, 12f), (0.4f, 32f), (1f, 52f)), u);
+            Cloth(pose, Keyed(u, (0f, 12f), (0.4f, 28f), (1f, 40f)), u);
         });
         clip.AddEvent(0f, "OnJump", "jump");
         return clip;
@@ -119,7 +119,7 @@ internal static class HumanoidClips
         pose[Head] = new(-3f, 0f, 0f);
         AirborneLegs(pose, 1f, Sin(p), push: 0f);
         Arms(pose, swing: -35f + 8f * Sin(p), outward: 52f + 6f * Sin(p + 0.25f), elbow: 25f);
-        Cloth(pose, 55f + 6f * Sin(2f * p), p);
+        Cloth(pose, 42f + 6f * Sin(2f * p), p);
     });
 
     /// <summary>Touching down, 0.36 s: a soft crouch on planted feet and back up; a landing event for each foot.</summary>
@@ -137,7 +137,7 @@ internal static class HumanoidClips
             Plant(pose, Side.Right, new(0.105f, k_Ankle, -0.03f), yaw: 6f);
             Arms(pose, swing: Keyed(u, (0f, -30f), (0.3f, -12f), (1f, 3f)), outward: Keyed(u, (0f, 35f), (0.3f, 22f), (1f, 9f)),
                 elbow: Keyed(u, (0f, 30f), (1f, 12f)));
-            Cloth(pose, Keyed(u, (0f, 45f), (0.4f, -6f), (0.75f, 5f), (1f, 3f)), u);
+            Cloth(pose, Keyed(u, (0f, 36f), (0.4f, -6f), (0.75f, 5f), (1f, 3f)), u);
         });
         clip.AddEvent(0f, "OnLand", LandLeft);
         clip.AddEvent(0.035f, "OnLand", LandRight);
@@ -153,7 +153,7 @@ internal static class HumanoidClips
         pose[RightHand] = new(0f, 0f, 10f * Sin(2f * p));
     }, [nameof(RightShoulder), nameof(RightUpperArm), nameof(RightLowerArm), nameof(RightHand)]);
 
-    /// <summary>The lantern held out before the body in one hand, elbow bent, over 2.4 s of slow breathing.</summary>
+    /// <summary>The lantern held out before the body and to its side in one hand, elbow bent, so it shows from behind too; over 2.4 s of slow breathing.</summary>
     public static AnimationClip HoldLantern(bool left)
     {
         var side = left ? -1f : 1f;
@@ -163,8 +163,8 @@ internal static class HumanoidClips
         return Record(left ? "Hold Lantern Left" : "Hold Lantern Right", 2.4f, loop: true, 12, (p, pose) =>
         {
             pose[bones[0]] = new(0f, 0f, side * 4f);
-            pose[bones[1]] = new(-32f + 1.5f * Sin(p), side * 4f, side * 26f);
-            pose[bones[2]] = new(-62f + Sin(p), 0f, 0f);
+            pose[bones[1]] = new(-24f + 1.5f * Sin(p), side * 4f, side * 36f);
+            pose[bones[2]] = new(-58f + Sin(p), 0f, 0f);
             pose[bones[3]] = new(8f, 0f, 0f);
         }, bones);
     }

@@ -63,27 +63,28 @@ internal static class HumanoidController
         var fall = layer.AddState(FallState, HumanoidClips.Fall());
         var land = layer.AddState(LandState, HumanoidClips.Land());
 
-        Go(idle, locomotion, 0.15f).AddCondition(ConditionMode.Greater, Speed, k_Moving);
-        Go(locomotion, idle, 0.25f).AddCondition(ConditionMode.Less, Speed, k_Moving);
+        Go(idle, locomotion, 0.12f).AddCondition(ConditionMode.Greater, Speed, k_Moving);
+        Go(locomotion, idle, 0.18f).AddCondition(ConditionMode.Less, Speed, k_Moving);
         foreach (var from in new[] { idle, locomotion })
         {
             Go(from, turn, 0.1f).AddCondition(ConditionMode.Less, Speed, k_Stepping).AddCondition(ConditionMode.Greater, Turn, k_Turning);
             Go(from, turn, 0.1f).AddCondition(ConditionMode.Less, Speed, k_Stepping).AddCondition(ConditionMode.Less, Turn, -k_Turning);
         }
-        Go(turn, locomotion, 0.15f).AddCondition(ConditionMode.Greater, Speed, k_Stepping);
-        Go(turn, idle, 0.2f).AddCondition(ConditionMode.Less, Turn, k_Settled).AddCondition(ConditionMode.Greater, Turn, -k_Settled);
+        Go(turn, locomotion, 0.12f).AddCondition(ConditionMode.Greater, Speed, k_Stepping);
+        Go(turn, idle, 0.15f).AddCondition(ConditionMode.Less, Turn, k_Settled).AddCondition(ConditionMode.Greater, Turn, -k_Settled);
 
         layer.AddAnyStateTransition(jump).AddCondition(ConditionMode.If, JumpTrigger).Duration = 0.05f;
         foreach (var from in new[] { idle, locomotion, turn, land })
-            Go(from, fall, 0.15f).AddCondition(ConditionMode.IfNot, Grounded);
+            Go(from, fall, 0.12f).AddCondition(ConditionMode.IfNot, Grounded);
         var airborne = jump.AddTransition(fall);
         airborne.HasExitTime = true;
         airborne.ExitTime = 0.9f;
         airborne.Duration = 0.12f;
         Go(jump, land, 0.05f).AddCondition(ConditionMode.If, Grounded);
         Go(fall, land, 0.05f).AddCondition(ConditionMode.If, Grounded);
-        // Landing on the run runs on; standing, the crouch plays out.
-        Go(land, locomotion, 0.15f).AddCondition(ConditionMode.Greater, Speed, 1f);
+        // Landing on the run runs on; standing, the crouch plays out. No fade is longer than 0.18 s, as a
+        // transition under way holds back the next (a jump among them) until it ends.
+        Go(land, locomotion, 0.12f).AddCondition(ConditionMode.Greater, Speed, 1f);
         var settled = land.AddTransition(idle);
         settled.HasExitTime = true;
         settled.ExitTime = 0.85f;
