@@ -13,10 +13,8 @@ public sealed class HumanoidControllerTests : IDisposable
     [Fact]
     public void The_controllers_parameters_take_the_humanoid_to_each_state_at_once_and_a_turn_on_the_spot_steps()
     {
-        var humanoid = HumanoidBuilder.Build("Humanoid", HumanoidLook.Wanderer);
-        var animator = humanoid.AddComponent<Animator>();
-        animator.Rig = HumanoidBuilder.CreateRig();
-        animator.Controller = HumanoidController.Create();
+        var animator = Animated();
+        var humanoid = animator.SceneObject;
         var sensor = humanoid.AddComponent<TurnSensor>();
         m_World.Host.Run(5);
         Assert.True(animator.GetCurrentStateInfo(0).IsName(HumanoidController.IdleState));
@@ -54,11 +52,8 @@ public sealed class HumanoidControllerTests : IDisposable
     [Fact]
     public void The_lantern_bools_pose_the_arms_in_the_lantern_layer_over_any_base_state()
     {
-        var humanoid = HumanoidBuilder.Build("Humanoid", HumanoidLook.Wanderer);
-        var animator = humanoid.AddComponent<Animator>();
-        animator.Rig = HumanoidBuilder.CreateRig();
-        animator.Controller = HumanoidController.Create();
-        var layer = animator.Controller.Layers.Count - 1;
+        var animator = Animated();
+        var layer = animator.Controller!.Layers.Count - 1;
         var arm = animator.GetBoneTransform(HumanoidBone.RightUpperArm)!;
         m_World.Host.Run(5);
         foreach (var (parameter, state) in new[] { (HumanoidController.LanternRight, "Hold Right"), (HumanoidController.LanternRaised, "Raise"), (HumanoidController.LanternLeft, "Hold Left") })
@@ -73,6 +68,14 @@ public sealed class HumanoidControllerTests : IDisposable
         animator.SetBool(HumanoidController.LanternLeft, false);
         m_World.Host.Run(30);
         Assert.True(animator.GetCurrentStateInfo(layer).IsName("Free"));
+    }
+
+    static Animator Animated()
+    {
+        var animator = HumanoidBuilder.Build("Humanoid", HumanoidLook.Wanderer).AddComponent<Animator>();
+        animator.Rig = HumanoidBuilder.CreateRig();
+        animator.Controller = HumanoidController.Create();
+        return animator;
     }
 
     // In the state, or fading into it.
