@@ -62,6 +62,7 @@ internal static class TitleBackdrop
         BuildRock(backdrop);
         BuildLantern(backdrop);
         BuildSkyline(backdrop);
+        BuildFireflies(backdrop);
         BuildVolume(backdrop);
         BuildCamera(backdrop);
         BuildCutscene(backdrop);
@@ -157,6 +158,22 @@ internal static class TitleBackdrop
         }
     }
 
+    static void BuildFireflies(Transform backdrop)
+    {
+        const int k_Count = 7;
+        var swarm = new SceneObject("Fireflies", backdrop);
+        swarm.Transform.LocalPosition = new Vector3(-0.12f, 0.4f, -0.1f);
+        var fireflies = swarm.AddComponent<TitleFireflies>();
+        fireflies.Reach = new Vector3(0.5f, 0.16f, 0.25f);
+        var glow = Glowing(new Color(0.8f, 1f, 0.42f), 7f);
+        for (var i = 0; i < k_Count; i++)
+        {
+            var fly = Primitives.Create(PrimitiveType.Sphere, glow, $"Firefly {i + 1}", swarm.Transform);
+            fly.GetComponent<MeshRenderer>()!.ShadowCasting = ShadowCastingMode.Off;
+            fireflies.Flies.Add(fly.Transform);
+        }
+    }
+
     static void BuildVolume(Transform backdrop)
     {
         var profile = new VolumeProfile("Title Post-processing");
@@ -166,8 +183,8 @@ internal static class TitleBackdrop
         // The lantern sharp, the pines and hills soft behind it.
         profile.Add(new FastDepthOfFieldVolume
         {
-            Enable = new(true), EnableHQ = new(true), DofMin = new(0f, -1f), DofMax = new(0.006f, -1f), DofScale = new(1.1f, 0f),
-            BlurScale = new(0.5f, 0f), FrontScale = new(0.4f, -20f),
+            Enable = new(true), EnableHQ = new(true), DofMin = new(0f, -1f), DofMax = new(0.0075f, -1f), DofScale = new(1.1f, 0f),
+            BlurScale = new(0.5f, 0f), FrontScale = new(0.4f, -20f), HighlightScale = new(4f, 0.5f),
         }, overrides: true);
         new SceneObject("Title Volume", backdrop).AddComponent<Volume>().SharedProfile = profile;
     }

@@ -25,7 +25,8 @@ internal static class CreditsText
 
     public readonly record struct Entry(Kind Kind, string English, string Japanese);
 
-    public const string ProjectPage = "github.com/ostrel-studio/vesper01";
+    /// <summary>The project's page, where its contributors are listed, as a reader would type it.</summary>
+    public static readonly string ProjectPage = GameLinks.Project["https://".Length..];
 
     public static readonly Entry Thanks = new(Kind.Title, "Thank you for playing", "遊んでくれてありがとう");
 
