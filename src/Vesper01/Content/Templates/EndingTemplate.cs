@@ -10,7 +10,7 @@ internal static class EndingTemplate
     public const string Name = "Ending";
     public const string CreditsName = "Credits";
     const float k_FadeOutDelay = 1.5f;
-    const float k_ScrollSeconds = 48f;
+    const float k_ScrollSeconds = 44f;
     // Dim enough for the lines to read, light enough for the valley's lanterns to glow through.
     const float k_CoverAlpha = 0.5f;
 
