@@ -165,12 +165,11 @@ internal static class TitleBackdrop
         swarm.Transform.LocalPosition = new Vector3(-0.12f, 0.4f, -0.1f);
         var fireflies = swarm.AddComponent<TitleFireflies>();
         fireflies.Reach = new Vector3(0.5f, 0.16f, 0.25f);
-        var glow = Glowing(new Color(0.8f, 1f, 0.42f), 7f);
         for (var i = 0; i < k_Count; i++)
         {
-            var fly = Primitives.Create(PrimitiveType.Sphere, glow, $"Firefly {i + 1}", swarm.Transform);
-            fly.GetComponent<MeshRenderer>()!.ShadowCasting = ShadowCastingMode.Off;
-            fireflies.Flies.Add(fly.Transform);
+            var fly = Primitives.Create(PrimitiveType.Sphere, Tinted(0x20220F), $"Firefly {i + 1}", swarm.Transform).GetComponent<MeshRenderer>()!;
+            fly.ShadowCasting = ShadowCastingMode.Off;
+            fireflies.Flies.Add(fly);
         }
     }
 

@@ -1,20 +1,25 @@
 using System.Numerics;
 using Ostrel.Engine;
+using Ostrel.Engine.Rendering;
 
 namespace Ostrel.Vesper01;
 
 /// <summary>
 /// A few fireflies drifting round the title's lantern, each on its own slow loop and glowing in and out, so the
-/// still shot breathes while the player reads it.
+/// still shot breathes while the player reads it. Each fly has a material of its own, so its glow can fade.
 /// </summary>
 internal sealed class TitleFireflies : Behaviour
 {
-    List<Transform> m_Flies = [];
+    static readonly int s_EmissionId = ShaderProperty.ToId("_EmissionColor");
+
+    List<MeshRenderer> m_Flies = [];
     Vector3 m_Reach = new(0.8f, 0.25f, 0.6f);
-    float m_Size = 0.012f;
+    Color m_Glow = new(0.8f, 1f, 0.42f);
+    float m_Brightness = 7f;
+    float m_Size = 0.01f;
 
     /// <summary>The fireflies, children of this object, each on a loop of its own round the middle of the swarm.</summary>
-    public List<Transform> Flies
+    public List<MeshRenderer> Flies
     {
         get => m_Flies;
         set => m_Flies = value ?? [];
@@ -27,7 +32,14 @@ internal sealed class TitleFireflies : Behaviour
         set => m_Reach = value;
     }
 
-    /// <summary>A firefly's size when brightest.</summary>
+    /// <summary>Their colour and emission at their brightest.</summary>
+    public (Color Color, float Brightness) Glow
+    {
+        get => (m_Glow, m_Brightness);
+        set => (m_Glow, m_Brightness) = value;
+    }
+
+    /// <summary>A firefly's size when brightest; dim ones are a little smaller.</summary>
     public float Size
     {
         get => m_Size;
@@ -52,9 +64,13 @@ internal sealed class TitleFireflies : Behaviour
         var time = Time.GameTime;
         for (var i = 0; i < m_Flies.Count; i++)
         {
+            var fly = m_Flies[i];
+            if (!Exists(fly) || fly.SharedMaterial is not { } material)
+                continue;
             var (offset, glow) = At(i, time, m_Reach);
-            m_Flies[i].LocalPosition = offset;
-            m_Flies[i].LocalScale = new Vector3(m_Size * (0.25f + 0.75f * glow));
+            fly.Transform.LocalPosition = offset;
+            fly.Transform.LocalScale = new Vector3(m_Size * (0.6f + 0.4f * glow));
+            material.SetColor(s_EmissionId, m_Glow * (m_Brightness * glow));
         }
     }
 }
