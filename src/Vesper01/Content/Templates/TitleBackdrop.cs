@@ -30,7 +30,7 @@ internal static class TitleBackdrop
     // Where the lantern's foot stands: on the rock's flat top.
     static readonly Vector3 s_LanternFoot = new(0f, 0.268f, 0.02f);
 
-    /// <summary>The hills behind, far to near: centre, half-size, and how much of the horizon's haze they hold.</summary>
+    /// <summary>The hills behind, the far pair and then the near: centre, half-size, and how much of the horizon's haze they hold.</summary>
     static readonly (Vector3 Centre, Vector3 HalfSize, float Haze)[] s_Hills =
     [
         (new(-70f, -14f, 150f), new(90f, 34f, 30f), 0.55f),
@@ -188,15 +188,19 @@ internal static class TitleBackdrop
         new SceneObject("Title Volume", backdrop).AddComponent<Volume>().SharedProfile = profile;
     }
 
+    // The rig is what the cutscene moves; the lens below it breathes on its own.
     static void BuildCamera(Transform backdrop)
     {
-        var camera = new SceneObject(CameraIdentifier, backdrop).AddComponent<Camera>();
+        var rig = new SceneObject(CameraIdentifier, backdrop);
+        rig.Transform.LocalPosition = s_From;
+        rig.Transform.LocalRotation = LookAt(s_From, s_FromAim);
+        rig.AddComponent<TxIdentifier>().Value = CameraIdentifier;
+        var lens = new SceneObject("Title Lens", rig.Transform);
+        var camera = lens.AddComponent<Camera>();
         camera.FieldOfView = 38f;
         camera.NearClipPlane = 0.05f;
         camera.FarClipPlane = 400f;
-        camera.Transform.LocalPosition = s_From;
-        camera.Transform.LocalRotation = LookAt(s_From, s_FromAim);
-        camera.SceneObject.AddComponent<TxIdentifier>().Value = CameraIdentifier;
+        lens.AddComponent<TitleCameraDrift>();
     }
 
     // The push-in eases out of stillness and into it again; the track's keys are linear, so the ease is sampled into them.
