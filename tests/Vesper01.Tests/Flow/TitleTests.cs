@@ -1,4 +1,6 @@
+using System.Numerics;
 using Ostrel.Engine;
+using Ostrel.Engine.Timeline;
 using Ostrel.Engine.UI;
 
 namespace Ostrel.Vesper01.Tests;
@@ -61,5 +63,32 @@ public sealed class TitleTests
         world.Host.Run(30);
         Assert.False(ui.IsShowOption);
         Assert.Equal(1f, ui.TopUIFader!.Alpha);
+    }
+
+    [Fact]
+    public void The_title_cutscene_finds_its_camera_by_identifier_and_pushes_in_from_where_it_waits_while_the_screen_fades()
+    {
+        using var world = new GameWorld();
+        world.RunUntil(GameWorld.TitleReady);
+        var camera = SceneObject.Find(TitleBackdrop.CameraIdentifier)!.Transform;
+        var director = SceneObject.Find("Title Cutscene")!.GetComponent<Director>()!;
+        var push = (TransformTrack)director.Timeline!.FindTrack(TitleBackdrop.PushTrackName)!;
+        Assert.Same(camera, director.GetBinding(push));
+        // No jump when it starts, and it ends nearer the lantern than it began.
+        Assert.Equal(push.PositionAt(0)!.Value, camera.LocalPosition);
+        var lantern = SceneObject.Find("Lantern")!.Transform.Position;
+        var waiting = Vector3.Distance(camera.Position, lantern);
+
+        var ui = SceneObject.Find(TitleTemplate.CanvasName)!.GetComponent<TitleUI>()!;
+        ui.Exit();
+        world.Host.Run(30);
+        Assert.True(director.IsPlaying);
+        Assert.True(ui.Fader!.Alpha < 1f);
+        var midway = Vector3.Distance(camera.Position, lantern);
+        Assert.InRange(midway, Vector3.Distance(push.PositionAt(push.End)!.Value, lantern) + 0.01f, waiting - 0.001f);
+        world.RunUntil(() => !director.IsPlaying);
+        Assert.Equal(push.PositionAt(push.End)!.Value, camera.LocalPosition);
+        world.RunUntil(() => SceneManager.GetSceneByName(SceneNames.Art) is not null);
+        Assert.Empty(world.Errors);
     }
 }

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Ostrel.Engine;
-using Ostrel.Engine.Rendering;
-using Ostrel.Engine.Timeline;
 using Ostrel.Engine.UI;
 using Ostrel.UI;
 using Ostrel.UI.Animations;
@@ -21,7 +19,6 @@ internal static class TitleTemplate
     public const string CanvasName = "Title Canvas";
     const float k_FadeSeconds = 0.8f;
     const float k_TopUIFadeSeconds = 0.35f;
-    const float k_PushInSeconds = 2.5f;
 
     // The entrance: the items rise into their places one after another while the cover lifts.
     const float k_EntranceStart = 0.35f;
@@ -34,55 +31,9 @@ internal static class TitleTemplate
     {
         var title = root.AddComponent<Title>();
         GameSound.Emit(root, GameSound.TitleMusic);
-        BuildBackdrop(root.Transform);
+        TitleBackdrop.Build(root.Transform);
         title.UI = BuildScreen(root.Transform);
     });
-
-    static void BuildBackdrop(Transform root)
-    {
-        var backdrop = new SceneObject("Title Backdrop", root).Transform;
-        var sun = new SceneObject("Dusk Sun", backdrop).AddComponent<Light>();
-        sun.Type = LightType.Directional;
-        sun.Color = new Color(1f, 0.62f, 0.36f);
-        sun.Intensity = 1.1f;
-        sun.Shadows = LightShadows.Soft;
-        sun.Transform.Rotation = Rotation.Euler(12f, -60f, 0f);
-        var ground = Primitives.Create(PrimitiveType.Plane, LevelKit.Tinted(0x3C4A3A), "Meadow", backdrop);
-        ground.Transform.LocalScale = new Vector3(6f, 1f, 6f);
-        var rock = Primitives.Create(PrimitiveType.Sphere, LevelKit.Tinted(0x6F6A78), "Rock", backdrop);
-        rock.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
-        rock.Transform.LocalScale = new Vector3(2.2f, 1.3f, 1.8f);
-        var lantern = Primitives.Create(PrimitiveType.Cube, LevelKit.Tinted(0x2A2530), "Lantern", backdrop);
-        lantern.Transform.LocalPosition = new Vector3(0f, 1.25f, 0f);
-        lantern.Transform.LocalScale = new Vector3(0.32f, 0.46f, 0.32f);
-        var flame = Primitives.Create(PrimitiveType.Sphere, LevelKit.Glowing(new Color(1f, 0.7f, 0.35f), 6f), "Flame", backdrop);
-        flame.Transform.LocalPosition = new Vector3(0f, 1.27f, -0.17f);
-        flame.Transform.LocalScale = new Vector3(0.16f);
-        flame.GetComponent<MeshRenderer>()!.ShadowCasting = ShadowCastingMode.Off;
-        var glow = new SceneObject("Lantern Light", backdrop).AddComponent<Light>();
-        glow.Color = new Color(1f, 0.62f, 0.3f);
-        glow.Intensity = 6f;
-        glow.Range = 7f;
-        glow.Transform.LocalPosition = new Vector3(0f, 1.3f, -0.6f);
-
-        var camera = new SceneObject("Title Camera", backdrop).AddComponent<Camera>();
-        camera.FieldOfView = 45f;
-        var from = new Vector3(-1.2f, 2.2f, -7.5f);
-        var to = new Vector3(-0.7f, 1.8f, -4.6f);
-        camera.Transform.LocalPosition = from;
-        // Aimed left of the lantern, so it stands in the right half, clear of the title's words.
-        var aim = new Vector3(-1.6f, 1.5f, 0f);
-        camera.Transform.LocalRotation = LevelKit.LookAt(from, aim);
-
-        var push = new TransformTrack("Push In",
-            [new(0, from), new(k_PushInSeconds, to)],
-            [new(0, LevelKit.LookAt(from, aim)), new(k_PushInSeconds, LevelKit.LookAt(to, new Vector3(0f, 1.3f, 0f)))]);
-        var cutscene = new SceneObject("Title Cutscene", backdrop);
-        var director = cutscene.AddComponent<Director>();
-        director.Timeline = new TimelineAsset("Title", [push]);
-        director.SetBinding(push, camera.Transform);
-        cutscene.AddComponent<PlayableDirectorTag>().CutsceneTag = "Title";
-    }
 
     static TitleUI BuildScreen(Transform root)
     {

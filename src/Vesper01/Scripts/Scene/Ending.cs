@@ -4,8 +4,8 @@ using Ostrel.Engine.Animation;
 namespace Ostrel.Vesper01;
 
 /// <summary>
-/// The ending phase: a pause, a fade to white, a cut into the "Ending" cutscene, then the credits over a
-/// black cover until the player dismisses them with the back key.
+/// The ending phase: a pause, a fade to white, a cut into the "Ending" cutscene, then the credits over the
+/// credits cover until the player dismisses them with the back key.
 /// </summary>
 internal sealed class Ending : Behaviour
 {
@@ -13,6 +13,7 @@ internal sealed class Ending : Behaviour
 
     float m_FadeOutDelay;
     CreditController? m_CreditController;
+    Color m_CreditsCover = Color.Black;
 
     /// <summary>Real seconds between the start of the phase and the fade to white.</summary>
     public float FadeOutDelay
@@ -28,6 +29,13 @@ internal sealed class Ending : Behaviour
         set => m_CreditController = value;
     }
 
+    /// <summary>The screen cover behind the credits: opaque black hides the scene, a translucent one dims it.</summary>
+    public Color CreditsCover
+    {
+        get => m_CreditsCover;
+        set => m_CreditsCover = value;
+    }
+
     public async Task Wait(CancellationToken parentCancellationToken)
     {
         using var source = CancellationTokenSource.CreateLinkedTokenSource(DestroyCancellationToken, parentCancellationToken);
@@ -40,7 +48,7 @@ internal sealed class Ending : Behaviour
         fader.Push(false, _ => completed = true);
         await Frames.WaitUntil(() => completed, FrameStage.Update, token);
         fader.Pop(true);
-        fader.SetColor(Color.Black);
+        fader.SetColor(m_CreditsCover);
         var cutscene = Frames.FromRoutine(CutsceneUtility.Play(k_CutsceneTag, () => credits.SceneObject.SetActive(true)), this, token);
         await Frames.Yield(FrameStage.Update, token);
         // The cutscene moves the character now; its state machine would fight it.
@@ -50,5 +58,7 @@ internal sealed class Ending : Behaviour
         fader.Push(true);
         await Frames.WaitWhile(() => credits.SceneObject.ActiveSelf, FrameStage.Update, token);
         fader.Pop(true);
+        // The flow covers the screen next to unload the level: that cover must hide it.
+        fader.SetColor(Color.Black);
     }
 }
