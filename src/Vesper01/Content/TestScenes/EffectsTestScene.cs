@@ -166,7 +166,7 @@ public static class EffectsTestScene
         var profile = new VolumeProfile("Effects Test");
         profile.Add(new Bloom { Intensity = new(0.8f, 0f), Threshold = new(1f, 0f) }, overrides: true);
         profile.Add(new Tonemapping { Mode = new(TonemappingMode.Aces) }, overrides: true);
-        profile.Add(new FastScreenSpaceAmbientOcclusionVolume { Enable = new(true), Intensity = new(1.2f, 0f) }, overrides: true);
+        profile.Add(new FastScreenSpaceAmbientOcclusionVolume { Enable = new(true), Intensity = new(1.6f, 0f) }, overrides: true);
         profile.Add(new FastEdgeDetectionAntiAliasingVolume { Enable = new(true) }, overrides: true);
         profile.Add(new TemporalAAVolume { Enable = new(true) }, overrides: true);
         profile.Add(new ScreenSpaceLensFlareVolume { Enable = new(true) }, overrides: true);
