@@ -50,7 +50,7 @@ void main()
 #fullscreen
 #ifdef _EnableHQ
 // Full size: the blur after it gathers four times the pixels, so fewer taps each suffice.
-const int k_Taps = 12;
+const int k_Taps = 10;
 #else
 const int k_Taps = 8;
 #endif
