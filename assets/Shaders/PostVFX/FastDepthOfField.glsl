@@ -98,9 +98,7 @@ void main()
         vec3 c = texture(_MainTex, uv).rgb;
         float luma = dot(c, vec3(0.2126, 0.7152, 0.0722));
         float highlight = 1.0 + min(max(luma - _BrightScale, 0.0), 1.0) * _HighlightScale;
-        // Highlights open into discs only where they are out of focus themselves: an in-focus lamp must not
-        // bloom into the blurred sky around it.
-        float w = highlight * Blur(uv) + 0.02;
+        float w = highlight * (Blur(uv) + 0.02);
         sum += c * w;
         weight += w;
     }

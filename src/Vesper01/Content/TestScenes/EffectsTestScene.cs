@@ -170,13 +170,13 @@ public static class EffectsTestScene
         profile.Add(new FastEdgeDetectionAntiAliasingVolume { Enable = new(true) }, overrides: true);
         profile.Add(new TemporalAAVolume { Enable = new(true) }, overrides: true);
         profile.Add(new ScreenSpaceLensFlareVolume { Enable = new(true) }, overrides: true);
-        // In focus from 5 to 45 m (depth as a share of the 300 m far plane): the props, the colonnade and the beacon
+        // In focus from 5 to 50 m (depth as a share of the 300 m far plane): the props, the colonnade and the beacon
         // stay sharp; the post in front of the lens and the pines and ridge beyond 100 m blur.
         profile.Add(new FastDepthOfFieldVolume
         {
             Enable = new(true),
             DofMin = new(5f / k_FarPlane, -1f),
-            DofMax = new(45f / k_FarPlane, -1f),
+            DofMax = new(50f / k_FarPlane, -1f),
             DofScale = new(k_FarPlane / 55f, 0f),
             FrontScale = new(24f, -20f),
             BlurScale = new(0.2f, 0f),
