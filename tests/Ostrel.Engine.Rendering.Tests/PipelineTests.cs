@@ -28,6 +28,16 @@ public sealed class PipelineTests : IDisposable
 
     public void Dispose() => m_Host.Dispose();
 
+    [Fact]
+    public void A_frame_after_the_first_allocates_nothing()
+    {
+        m_Host.RunFrame(1.0 / 60.0);
+        m_Host.RunFrame(1.0 / 60.0);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        m_Host.RunFrame(1.0 / 60.0);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     sealed class Probe(string name, InjectionPoint point, List<string> calls) : RenderPass(name, point)
     {
         public override void OnCameraSetup(CommandList cmd, RenderingData data) => calls.Add($"setup {Name}");

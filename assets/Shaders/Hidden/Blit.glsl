@@ -6,7 +6,13 @@ uniform float _BlitSourceMip;
 #fullscreen
 void main()
 {
-    o_Color = texture(_MainTex, v_Uv);
+    // Between targets of one size each pixel is one texel: fetched, it costs no filtering. Other sizes filter.
+    vec2 size = vec2(textureSize(_MainTex, 0));
+    vec2 texels = vec2(dFdx(v_Uv.x), dFdy(v_Uv.y)) * size;
+    if (all(lessThan(abs(texels - 1.0), vec2(1e-3))))
+        o_Color = texelFetch(_MainTex, ivec2(v_Uv * size), 0);
+    else
+        o_Color = texture(_MainTex, v_Uv);
 }
 
 // Texel for texel, so a copy between mip levels neither filters nor reads another level.

@@ -23,8 +23,10 @@ uniform vec4 _SSRParams3;                  // jitter, ground flattening, object 
 uniform vec4 _SSRParams4;                  // brightness threshold, depth bias, object thickness (m), unused
 uniform float _SSRHistoryValid;            // 0 on the first frame of a texture pair
 
-// Surfaces rougher than this reflect nothing sharp enough to be worth a ray.
-const float k_MinSmoothness = 0.25;
+// Surfaces rougher than this reflect nothing sharp enough to be worth a ray. The lit surfaces' default (0.3) is
+// below it: all their reflection ever showed was a faint sheen from a blurred level at grazing angles, and
+// marching them cost more than the rest of the reflections together.
+const float k_MinSmoothness = 0.35;
 const int k_Refinements = 5;
 // Steps of a twenty-fifth of the screen up and down from where a missed ray's sky should be.
 const int k_SkySearch = 6;
@@ -153,7 +155,7 @@ vec4 March(vec2 uv)
     float vignette = clamp(min(edge.x, edge.y) / max(_SSRParams.x * 0.25, 1e-3), 0.0, 1.0);
     float fade = 1.0 - smoothstep(1.0 - clamp(_SSRParams.y, 0.0, 1.0), 1.0, hitT);
     float facing = clamp(1.0 - r.z * 2.0, 0.0, 1.0);
-    float rough = smoothstep(k_MinSmoothness, k_MinSmoothness + 0.25, smoothness);
+    float rough = smoothstep(k_MinSmoothness, k_MinSmoothness + 0.15, smoothness);
     return vec4(hitUv, vignette * fade * facing * rough, 1.0);
 }
 

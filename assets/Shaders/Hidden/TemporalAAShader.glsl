@@ -35,18 +35,20 @@ vec3 ClipToBox(vec3 history, vec3 lo, vec3 hi)
 }
 
 // The four nearest neighbours: the box they span is nearly the 3 × 3 one's at half the taps.
-const vec2 k_Neighbours[4] = vec2[4](vec2(0.0, -1.0), vec2(-1.0, 0.0), vec2(1.0, 0.0), vec2(0.0, 1.0));
+const ivec2 k_Neighbours[4] = ivec2[4](ivec2(0, -1), ivec2(-1, 0), ivec2(1, 0), ivec2(0, 1));
 
 #pass Resolve
 #fullscreen
 void main()
 {
-    vec2 texel = _MainTex_TexelSize.xy;
-    vec3 current = Compress(texture(_MainTex, v_Uv).rgb);
+    // The source is the target's size: the pixel and its neighbours are whole texels, fetched unfiltered.
+    ivec2 pixel = ivec2(gl_FragCoord.xy);
+    ivec2 last = ivec2(_MainTex_TexelSize.zw) - 1;
+    vec3 current = Compress(texelFetch(_MainTex, pixel, 0).rgb);
     vec3 lo = current, hi = current, mean = current, square = current * current;
     for (int i = 0; i < 4; i++)
     {
-        vec3 c = Compress(texture(_MainTex, v_Uv + k_Neighbours[i] * texel).rgb);
+        vec3 c = Compress(texelFetch(_MainTex, clamp(pixel + k_Neighbours[i], ivec2(0), last), 0).rgb);
         lo = min(lo, c);
         hi = max(hi, c);
         mean += c;
@@ -58,7 +60,7 @@ void main()
     lo = max(lo, mean - deviation * 1.25);
     hi = min(hi, mean + deviation * 1.25);
 
-    float depth = texture(_CameraDepthTexture, v_Uv).r;
+    float depth = texelFetch(_CameraDepthTexture, pixel, 0).r;
     vec4 view = _invP * vec4(v_Uv * 2.0 - 1.0, depth * 2.0 - 1.0, 1.0);
     vec4 previous = _FrameMatrix * vec4(view.xyz / view.w, 1.0);
     float weight = 0.0;

@@ -22,7 +22,8 @@ uniform mat4 _InverseViewProjection;
 
 // Extinction per metre for each unit of e^density above 1: density 1 thins the view to a fifth over 50 m.
 const float k_Extinction = 0.02;
-const int k_Steps = 24;
+// The blue noise offsets every ray's steps and changes each frame; the blur passes average what it leaves.
+const int k_Steps = 16;
 
 #ifdef FRAGMENT
 
@@ -46,14 +47,14 @@ float SunVisibility(vec3 p)
     return mix(1.0, texture(_MainLightShadowmapTexture, vec3(c.xy, c.z - 0.0005)), _MainLightShadowParams.x);
 }
 
-// Separable 5-tap blur along one axis of the source's texels; the taps shift by up to half a texel with the noise,
-// which turns the steps of a coarse texture into grain the next pass smooths away.
+// Separable 5-texel binomial blur along one axis of the source's texels in three bilinear taps (the outer pairs
+// each read between their two texels at the point that weighs them 1 : 4); the taps shift by up to half a texel
+// with the noise, which turns the steps of a coarse texture into grain the next pass smooths away.
 vec3 Blur(vec2 centre, vec2 axis)
 {
     vec2 step = axis / vec2(textureSize(_SourceTex, 0));
     vec2 uv = centre + step * (Noise() - 0.5);
-    return (texture(_SourceTex, uv - 2.0 * step).rgb + texture(_SourceTex, uv + 2.0 * step).rgb) * 0.0625
-         + (texture(_SourceTex, uv - step).rgb + texture(_SourceTex, uv + step).rgb) * 0.25
+    return (texture(_SourceTex, uv - 1.2 * step).rgb + texture(_SourceTex, uv + 1.2 * step).rgb) * 0.3125
          + texture(_SourceTex, uv).rgb * 0.375;
 }
 #endif

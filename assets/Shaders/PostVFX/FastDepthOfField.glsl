@@ -26,12 +26,22 @@ vec2 BlurReach()
     return vec2(r * _ScreenParams.y / _ScreenParams.x, r);
 }
 
-float Depth01(vec2 uv)
+// Distance from the camera as a share of the far plane, from a depth-buffer value.
+float LinearDepth01(float depth)
 {
-    float z = texture(_CameraDepthTexture, uv).r * 2.0 - 1.0;
+    float z = depth * 2.0 - 1.0;
     float n = _ProjectionParams.x, f = _ProjectionParams.y;
     return 2.0 * n / (f + n - z * (f - n));
 }
+
+// The depth texel under uv, unfiltered: filtering depth would invent surfaces between near and far.
+float Depth01(vec2 uv)
+{
+    ivec2 size = textureSize(_CameraDepthTexture, 0);
+    return LinearDepth01(texelFetch(_CameraDepthTexture, clamp(ivec2(uv * vec2(size)), ivec2(0), size - 1), 0).r);
+}
+
+const vec2 k_Diagonals[4] = vec2[4](vec2(0.7071068, 0.7071068), vec2(-0.7071068, 0.7071068), vec2(-0.7071068, -0.7071068), vec2(0.7071068, -0.7071068));
 
 float FarBlur(float d)
 {
@@ -110,21 +120,25 @@ void main()
 #fullscreen
 void main()
 {
-    vec3 sharp = texture(_MainTex, v_Uv).rgb;
-#ifdef _EnableMicroBlur
-    vec3 blurred = Smooth(_DoF_DownTex6x6, v_Uv);
-#else
-    vec3 blurred = Smooth(_DoF_DownTex4x4, v_Uv);
-#endif
-    vec2 reach = BlurReach() * 0.7;
-    float d = Depth01(v_Uv);
-    // The near blur spreads over what lies behind it: the largest near blur around the pixel counts.
-    float nearBlur = NearBlur(d);
-    for (int i = 0; i < 4; i++)
+    // The copy and the depth are the target's size: the pixel's own texels, unfiltered.
+    ivec2 pixel = ivec2(gl_FragCoord.xy);
+    float d = LinearDepth01(texelFetch(_CameraDepthTexture, pixel, 0).r);
+    float amount = FarBlur(d);
+    // The near blur spreads over what lies behind it: the largest near blur around the pixel counts. A pixel
+    // blurred all the way already need not look.
+    if (amount < 1.0 && _FrontScale > 0.0)
     {
-        float a = float(i) * 1.5707963 + 0.7853982;
-        nearBlur = max(nearBlur, NearBlur(Depth01(v_Uv + vec2(cos(a), sin(a)) * reach)));
+        vec2 reach = BlurReach() * 0.7;
+        amount = max(amount, NearBlur(d));
+        for (int i = 0; i < 4; i++)
+            amount = max(amount, NearBlur(Depth01(v_Uv + k_Diagonals[i] * reach)));
     }
-    float amount = max(FarBlur(d), nearBlur);
-    o_Color = vec4(mix(sharp, blurred, smoothstep(0.0, 1.0, amount)), 1.0);
+    amount = smoothstep(0.0, 1.0, amount);
+    vec3 sharp = amount < 1.0 ? texelFetch(_MainTex, pixel, 0).rgb : vec3(0.0);
+#ifdef _EnableMicroBlur
+    vec3 blurred = amount > 0.0 ? Smooth(_DoF_DownTex6x6, v_Uv) : vec3(0.0);
+#else
+    vec3 blurred = amount > 0.0 ? Smooth(_DoF_DownTex4x4, v_Uv) : vec3(0.0);
+#endif
+    o_Color = vec4(mix(sharp, blurred, amount), 1.0);
 }

@@ -10,6 +10,9 @@ uniform float _ClampLuminance;
 uniform float _Intensity;
 
 const float k_SpanMax = 8.0;
+// Below this local contrast (in the judged luminance, absolute and relative to the brightest tap) there is no edge.
+const float k_ContrastMin = 0.03;
+const float k_ContrastRelative = 0.08;
 
 float Luma(vec3 c)
 {
@@ -22,12 +25,24 @@ vec3 Tap(vec2 uv)
     return texture(_MainTex, uv).rgb;
 }
 
+vec3 Compress(vec3 c)
+{
+    return c / (1.0 + max(c.r, max(c.g, c.b)));
+}
+
+vec3 Expand(vec3 c)
+{
+    return c / max(1.0 - max(c.r, max(c.g, c.b)), 1e-4);
+}
+
 #pass EdgeFilter
 #fullscreen
 void main()
 {
     vec2 texel = _MainTex_TexelSize.xy;
-    vec3 centre = Tap(v_Uv);
+    // The copy is the target's size: the centre is one texel, unfiltered.
+    vec3 centre = texelFetch(_MainTex, ivec2(gl_FragCoord.xy), 0).rgb;
+    // Each diagonal tap lands between four texels: bilinear filtering averages the 2 × 2 block for one tap.
     float nw = Luma(Tap(v_Uv + vec2(-0.5, 0.5) * texel));
     float ne = Luma(Tap(v_Uv + vec2(0.5, 0.5) * texel));
     float sw = Luma(Tap(v_Uv + vec2(-0.5, -0.5) * texel));
@@ -35,13 +50,21 @@ void main()
     float m = Luma(centre);
     float lumaMin = min(m, min(min(nw, ne), min(sw, se)));
     float lumaMax = max(m, max(max(nw, ne), max(sw, se)));
+    // Most of a frame has no edge worth filtering: those pixels keep the copy and skip the taps along the edge.
+    if (lumaMax - lumaMin < max(k_ContrastMin, lumaMax * k_ContrastRelative))
+    {
+        o_Color = vec4(centre, 1.0);
+        return;
+    }
     vec2 dir = vec2(-((nw + ne) - (sw + se)), (nw + sw) - (ne + se));
     float reduce = max((nw + ne + sw + se) * 0.25 * _SubPixelScale, 1.0 / max(_EdgeScale, 1.0));
     float scale = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
     dir = clamp(dir * scale, vec2(-k_SpanMax), vec2(k_SpanMax)) * texel;
-    vec3 near = 0.5 * (Tap(v_Uv + dir * (1.0 / 3.0 - 0.5)) + Tap(v_Uv + dir * (2.0 / 3.0 - 0.5)));
-    vec3 wide = near * 0.5 + 0.25 * (Tap(v_Uv - dir * 0.5) + Tap(v_Uv + dir * 0.5));
-    float lumaWide = Luma(wide);
-    vec3 filtered = lumaWide < lumaMin || lumaWide > lumaMax ? near : wide;
+    // Averaged in a compressed range: a lamp many times brighter than white beside the sky would otherwise
+    // spike the pixels along its outline.
+    vec3 near = 0.5 * (Compress(Tap(v_Uv + dir * (1.0 / 3.0 - 0.5))) + Compress(Tap(v_Uv + dir * (2.0 / 3.0 - 0.5))));
+    vec3 wide = near * 0.5 + 0.25 * (Compress(Tap(v_Uv - dir * 0.5)) + Compress(Tap(v_Uv + dir * 0.5)));
+    float lumaWide = Luma(Expand(wide));
+    vec3 filtered = Expand(lumaWide < lumaMin || lumaWide > lumaMax ? near : wide);
     o_Color = vec4(mix(centre, filtered, clamp(_Intensity, 0.0, 1.0)), 1.0);
 }

@@ -41,7 +41,7 @@ float SameSurface(float a, float b)
 #fullscreen
 void main()
 {
-    float z = texture(_CameraDepthTexture, v_Uv).r * 2.0 - 1.0;
+    float z = texelFetch(_CameraDepthTexture, ivec2(gl_FragCoord.xy), 0).r * 2.0 - 1.0;
     float n = _ProjectionParams.x, f = _ProjectionParams.y;
     o_Color = vec4(2.0 * n * f / (f + n - z * (f - n)), 0.0, 0.0, 1.0);
 }
@@ -49,7 +49,8 @@ void main()
 #pass Occlusion
 #fullscreen
 #ifdef _EnableHQ
-const int k_Taps = 16;
+// Full size: the blur after it gathers four times the pixels, so fewer taps each suffice.
+const int k_Taps = 10;
 #else
 const int k_Taps = 8;
 #endif
@@ -69,13 +70,16 @@ void main()
     float range = worldReach * _DepthOffsetScale;
     // A rotation per pixel from interleaved gradient noise: the blur passes turn its pattern into smooth shading.
     float angle = 6.2831853 * fract(52.9829189 * fract(dot(gl_FragCoord.xy, vec2(0.06711056, 0.00583715))));
+    // A golden-angle spiral fills the disc evenly, denser near its centre where contact shadows are; it turns
+    // tap by tap through one rotation, so only the first tap's angle costs a sine and a cosine.
+    vec2 direction = vec2(cos(angle), sin(angle));
+    const mat2 k_GoldenTurn = mat2(-0.7373688, 0.6754904, -0.6754904, -0.7373688);
     float occlusion = 0.0;
     for (int i = 0; i < k_Taps; i++)
     {
-        // A golden-angle spiral fills the disc evenly, denser near its centre where contact shadows are.
         float t = (float(i) + 0.5) / float(k_Taps);
-        float a = angle + float(i) * 2.3999632;
-        vec2 uv = v_Uv + vec2(cos(a), sin(a)) * reach * t;
+        vec2 uv = v_Uv + direction * reach * t;
+        direction = k_GoldenTurn * direction;
         vec3 s = ViewPosition(uv, LinearDepth(uv)) - p;
         float d2 = dot(s, s);
         float above = max(dot(s, n) - 0.003 * depth, 0.0);
@@ -119,7 +123,7 @@ void main()
     vec2 position = v_Uv * size - 0.5;
     vec2 base = floor(position);
     vec2 f = position - base;
-    float centre = LinearDepth(v_Uv);
+    float centre = texelFetch(_FastSSAO_DepthDownTex, ivec2(gl_FragCoord.xy), 0).r;
     float sum = 0.0, weight = 0.0;
     for (int i = 0; i < 4; i++)
     {

@@ -78,5 +78,6 @@ void main()
 #fullscreen
 void main()
 {
-    o_Color = vec4(texture(_MainTex, v_Uv).rgb + Smooth(_DownTex4x4, v_Uv), 1.0);
+    // The copy is the target's size: its own texel, unfiltered.
+    o_Color = vec4(texelFetch(_MainTex, ivec2(gl_FragCoord.xy), 0).rgb + Smooth(_DownTex4x4, v_Uv), 1.0);
 }

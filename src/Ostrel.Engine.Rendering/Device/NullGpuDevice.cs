@@ -151,7 +151,7 @@ public sealed class NullGpuDevice : IGpuDevice
                 {
                     var kernel = c.Shader.Passes[c.Pass].Name;
                     if (!m_ComputeTextures.TryGetValue((c.Shader.InstanceId, c.Pass, ShaderProperty.ToId(written)), out var output)
-                        || Resolve(list, output, $"{written} of {kernel}") is not RenderTexture { Descriptor.EnableRandomWrite: true })
+                        || Resolve(list, output, "kernel output") is not RenderTexture { Descriptor.EnableRandomWrite: true })
                         throw Fault(list, $"dispatches {kernel} without a random-write texture bound to {written}");
                 }
                 break;

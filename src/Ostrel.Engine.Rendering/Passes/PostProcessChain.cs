@@ -48,9 +48,10 @@ internal sealed class PostProcessChain
         Scaled = data.Width != data.PixelWidth || data.Height != data.PixelHeight;
         UsesFsr = Scaled && data.UpscalingFilter == UpscalingFilterSelection.FidelityFXSuperResolution && fsrAvailable;
         LdrPassesQueued = UpscaledPassesQueued = false;
-        foreach (var pass in queue)
+        // By index: an enumerator through the interface is an allocation every frame until the JIT removes it.
+        for (var i = 0; i < queue.Count; i++)
         {
-            var point = pass.InjectionPoint;
+            var point = queue[i].InjectionPoint;
             LdrPassesQueued |= point > ToneMappingPoint && point < UpscalePoint;
             UpscaledPassesQueued |= point > UpscalePoint && point < FinalBlitPoint;
         }

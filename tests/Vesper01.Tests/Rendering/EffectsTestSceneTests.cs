@@ -30,6 +30,15 @@ public sealed class EffectsTestSceneTests : IDisposable
     }
 
     [Fact]
+    public void A_frame_with_every_effect_allocates_nothing()
+    {
+        m_World.Run(2);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        m_World.Run(1);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void The_scene_shows_every_effect_at_once()
     {
         Assert.All(s_EffectLists, list => Assert.Contains(list, m_Device.ExecutedLists));

@@ -166,25 +166,28 @@ public static class EffectsTestScene
         var profile = new VolumeProfile("Effects Test");
         profile.Add(new Bloom { Intensity = new(0.8f, 0f), Threshold = new(1f, 0f) }, overrides: true);
         profile.Add(new Tonemapping { Mode = new(TonemappingMode.Aces) }, overrides: true);
-        profile.Add(new FastScreenSpaceAmbientOcclusionVolume { Enable = new(true), Intensity = new(1.2f, 0f) }, overrides: true);
+        profile.Add(new FastScreenSpaceAmbientOcclusionVolume { Enable = new(true), Intensity = new(1.6f, 0f) }, overrides: true);
         profile.Add(new FastEdgeDetectionAntiAliasingVolume { Enable = new(true) }, overrides: true);
         profile.Add(new TemporalAAVolume { Enable = new(true) }, overrides: true);
         profile.Add(new ScreenSpaceLensFlareVolume { Enable = new(true) }, overrides: true);
-        // In focus from 6 to 13.5 m (depth as a share of the 300 m far plane).
+        // In focus from 5 to 50 m (depth as a share of the 300 m far plane): the props, the colonnade and the beacon
+        // stay sharp; the post in front of the lens and the pines and ridge beyond 100 m blur.
         profile.Add(new FastDepthOfFieldVolume
         {
             Enable = new(true),
-            DofMin = new(6f / k_FarPlane, -1f),
-            DofMax = new(13.5f / k_FarPlane, -1f),
-            DofScale = new(60f, 0f),
-            BlurScale = new(0.25f, 0f),
+            DofMin = new(5f / k_FarPlane, -1f),
+            DofMax = new(50f / k_FarPlane, -1f),
+            DofScale = new(k_FarPlane / 55f, 0f),
+            FrontScale = new(24f, -20f),
+            BlurScale = new(0.2f, 0f),
         }, overrides: true);
-        profile.Add(new VolumetricFog { Density = new(0.6f, 0f, 4f), Anisotropy = new(0.6f, 0f, 0.999f), Far = new(60f) }, overrides: true);
+        // Thin enough that the shafts between the columns read against the shadowed air rather than fill the view.
+        profile.Add(new VolumetricFog { Density = new(0.1f, 0f, 4f), Anisotropy = new(0.45f, 0f, 0.999f), Far = new(60f) }, overrides: true);
         profile.Add(new ScreenSpaceReflections { Enable = new(true) }, overrides: true);
         profile.Add(new ExponentialHeightFog
         {
-            FogColor = new(new Color(0.34f, 0.4f, 0.56f, 0.6f), hdr: true),
-            Density1st = new(0.02f, 0f, 0.05f),
+            FogColor = new(new Color(0.34f, 0.4f, 0.56f, 0.45f), hdr: true),
+            Density1st = new(0.008f, 0f, 0.05f),
             Falloff1st = new(0.3f, 0.001f, 2f),
             Height1st = new(0f),
             Density2nd = new(0.05f, 0f, 0.05f),
@@ -192,23 +195,23 @@ public static class EffectsTestScene
             Height2nd = new(-2.5f),
             InscatteringEnable = new(true),
             InscatteringColor = new(new Color(1f, 0.62f, 0.3f, 0.8f), hdr: true),
-            InscatteringDistance = new(15f, 0f),
+            InscatteringDistance = new(30f, 0f),
             InscatteringExponent = new(8f, 2f, 64f),
         }, overrides: true);
         var ramp = new Gradient();
-        ramp.SetKeys([(0f, new Color(0.95f, 0.62f, 0.4f)), (1f, new Color(0.38f, 0.42f, 0.62f))], [(0f, 0f), (0.3f, 0.3f), (1f, 0.6f)]);
+        ramp.SetKeys([(0f, new Color(0.95f, 0.62f, 0.4f)), (1f, new Color(0.38f, 0.42f, 0.62f))], [(0f, 0f), (0.3f, 0.25f), (1f, 0.5f)]);
         profile.Add(new RampAndHeightFog
         {
             Enable = new(true),
             Start = new(12f),
             End = new(180f),
             Ramp = new(ramp),
-            ToTopColor = new(new Color(0.55f, 0.45f, 0.7f, 0.35f)),
+            ToTopColor = new(new Color(0.55f, 0.45f, 0.7f, 0.25f)),
             ToTopStart = new(20f),
             ToTopEnd = new(150f),
             ToTopHeightStart = new(4f),
             ToTopHeightEnd = new(22f),
-            ToBottomColor = new(new Color(0.32f, 0.45f, 0.62f, 0.7f)),
+            ToBottomColor = new(new Color(0.32f, 0.45f, 0.62f, 0.45f)),
             toBottomStart = new(0f),
             toBottomEnd = new(40f),
             ToBottomHeightStart = new(0f),

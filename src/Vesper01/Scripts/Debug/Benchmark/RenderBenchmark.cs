@@ -13,7 +13,8 @@ namespace Ostrel.Vesper01;
 /// </summary>
 public sealed class RenderBenchmark
 {
-    const int k_WarmUpFrames = 30;
+    // Long enough for the methods a frame calls to be recompiled optimised (the first ones box their enumerators).
+    const int k_WarmUpFrames = 60;
     const int k_LoadFrames = 600;
     const double k_Delta = 1.0 / 60.0;
 
@@ -121,9 +122,13 @@ public sealed class RenderBenchmark
     BenchmarkRow Measure(string name, GameRenderSettings.RenderingTier? preset, CameraRoute route, out double clearMs, out double passMs)
     {
         Apply(preset);
-        Place(route, 0);
+        // The warm-up flies the whole route, so what it first shows (shader variants compiled on first use, the
+        // fogs of the volumes it passes) is ready before anything is timed or counted.
         for (var i = 0; i < k_WarmUpFrames; i++)
+        {
+            Place(route, i * (m_Frames - 1) / (k_WarmUpFrames - 1));
             m_Host.RunFrame(k_Delta);
+        }
         // Allocations along the route with nothing else in the frames.
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < m_Frames; i++)
