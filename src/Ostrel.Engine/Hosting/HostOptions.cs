@@ -30,6 +30,7 @@ public sealed record HostOptions
     public bool Autoplay { get; init; }
     public int? Cycles { get; init; }
     public bool Overlay { get; init; }
+    public bool Fly { get; init; }
 
     // Capture
     public string? ScreenshotPath { get; init; }
@@ -44,7 +45,7 @@ public sealed record HostOptions
 
     public const string Usage =
         "options: --help --headless --hidden --no-vsync --frames N --seed N --size WxH --gpu-name NAME --language NAME " +
-        "--prefs FILE --scene NAME --autoplay --cycles N --overlay --screenshot FILE --at-frame N --record-audio FILE.wav";
+        "--prefs FILE --scene NAME --autoplay --cycles N --overlay --fly --screenshot FILE --at-frame N --record-audio FILE.wav";
 
     /// <summary>
     /// Reads the command line; an unknown flag, a bad value or flags that cannot go together raise
@@ -75,6 +76,7 @@ public sealed record HostOptions
                 "--autoplay" => options with { Autoplay = true },
                 "--cycles" => options with { Cycles = Number() },
                 "--overlay" => options with { Overlay = true },
+                "--fly" => options with { Fly = true },
                 "--screenshot" => options with { ScreenshotPath = Value() },
                 "--at-frame" => options with { ScreenshotFrame = Number() },
                 "--record-audio" => options with { RecordAudioPath = Value() },
@@ -91,6 +93,8 @@ public sealed record HostOptions
     {
         if (options.Cycles is not null && !options.Autoplay)
             throw new ArgumentException("--cycles needs --autoplay");
+        if (options.Fly && options.Autoplay)
+            throw new ArgumentException("--fly and --autoplay both want the camera");
         if ((!atFrameGiven && options.ScreenshotPath is null) || options.Autoplay)
             return;
         if (options.ScreenshotFrame < 1)

@@ -26,21 +26,11 @@ internal static class ArtScene
 
     public static void Build(Scene scene)
     {
-        BuildLighting();
-        var valley = new SceneObject("Valley").Transform;
-        var ground = Prop(PrimitiveType.Plane, Tinted(0x3F4D3C), "Ground", valley, new(40f, 0f, -25f), new(60f, 1f, 50f));
-        ground.Layer = PhysicsLayers.Terrain;
-        // The wanderer walks on it: a slab under the plane's ten-by-ten metres, before scaling.
-        var floor = ground.AddComponent<BoxCollider>();
-        floor.Size = new Vector3(10f, 1f, 10f);
-        floor.Center = new Vector3(0f, -0.5f, 0f);
-        BuildVillage(valley);
-        BuildPines(valley);
-        Prop(PrimitiveType.Cylinder, Tinted(0x2B3A5C), "Pond", valley, new(120f, 0.02f, 60f), new(40f, 0.02f, 28f));
-        Prop(PrimitiveType.Cube, Tinted(0x5E5A66), "Cliff", valley, new(235f, 25f, 140f), new(40f, 50f, 16f));
-        Prop(PrimitiveType.Cube, Tinted(0x4A4452), "Forge Ruins", valley, new(0f, 1.5f, 8f), new(10f, 3f, 6f));
-        BuildLanternPosts();
-        BuildCliffLamps();
+        ValleyLighting.Build();
+        var valley = new Valley(new SceneObject(Valley.RootName).Transform);
+        var terrain = TerrainBuilder.Create("Terrain", valley.Ground.Data, valley.Materials.Terrain, ValleyTerrain.Origin, valley.Root);
+        valley.Materials.Terrain.SetTexture("_SplatMap", valley.Ground.SplatMap);
+        terrain.LodDistance = 64f;
         BuildVolumes();
     }
 
