@@ -24,6 +24,12 @@ if (args is ["--terrain", .. var terrainShots])
     return;
 }
 
+if (args is ["--wanderer-shots", .. var shotArgs])
+{
+    Vesper01.Bench.Character.WandererShots.Run(shotArgs);
+    return;
+}
+
 if (args is ["--soak", .. var cycles])
 {
     Environment.ExitCode = Vesper01.Bench.Soak.HeadlessSoak.Run(cycles);

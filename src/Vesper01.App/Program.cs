@@ -4,6 +4,7 @@ using Ostrel.Engine.Raylib.Rendering;
 using Ostrel.Engine.Rendering;
 using Ostrel.Engine.UIToolkit;
 using Ostrel.Vesper01;
+using Ostrel.Vesper01.App;
 
 if (args.Contains("--help"))
 {
@@ -16,6 +17,8 @@ try
     options = HostOptions.Parse(args);
     if (options.Scene is { } scene && !GameContent.Scenes.Contains(scene))
         throw new ArgumentException($"unknown scene: \"{scene}\"; the scenes are {string.Join(", ", GameContent.Scenes)}");
+    if (options.Effects is { } effects)
+        RunEffects.Parse(effects);
 }
 catch (ArgumentException e)
 {
@@ -27,6 +30,9 @@ catch (ArgumentException e)
 Log.AddSink(new StandardErrorLogSink());
 using var logFile = OpenLogFile();
 options = options with { PreferencesPath = options.PreferencesPath ?? Preferences.DefaultPath(GameInfo.Name) };
+// A benchmark's frames run as fast as they can.
+if (options.Benchmark)
+    options = options with { VSync = false };
 
 // The window is titled before the game registers its content.
 Application.ProductName = GameInfo.Name;
@@ -37,11 +43,19 @@ var errorsBeforeHost = Log.ErrorCount;
 using (EngineHost host = windowed ? new WindowHost(options) : new HeadlessHost(options))
 {
     var window = host as WindowHost;
-    GameSystems.AddTo(host, window is not null ? new RaylibGpuDevice() : new NullGpuDevice(), window?.CanvasDevice,
+    var systems = GameSystems.AddTo(host, window is not null ? new RaylibGpuDevice() : new NullGpuDevice(), window?.CanvasDevice,
         window is not null ? new RaylibPanelDevice(window.CanvasDevice.Fonts) : null);
+    if (options.Effects is { } effects)
+        RunEffects.Apply(systems.Rendering.Effects, RunEffects.Parse(effects));
     GameContent.Register();
     GameSound.StartEngine(host is WindowHost ? RaylibAudioOutput.Open() : null, options.RecordAudioPath);
     DeveloperOverlay.Install(options.Overlay);
+    if (options.Benchmark)
+    {
+        RunBenchmark(host, systems, options);
+        host.Shutdown();
+        return errorsBeforeHost + Log.ErrorCount > 0 ? 1 : 0;
+    }
     if (options.Autoplay)
         host.AddSystem(new AutoplayBot(options.Cycles, AutoplayScreenshots(host, options.ScreenshotPath)));
     // With a screenshot, the fly camera flies the camera route and names a shot after each pose.
@@ -66,6 +80,30 @@ using (EngineHost host = windowed ? new WindowHost(options) : new HeadlessHost(o
 
 // CI relies on this: a run that logged an error fails.
 return errorsBeforeHost + Log.ErrorCount > 0 ? 1 : 0;
+
+// The benchmark's table on standard output, and as JSON into the file asked for.
+static void RunBenchmark(EngineHost host, GameSystems systems, HostOptions options)
+{
+    if (host is not WindowHost || systems.Rendering.Device is not RaylibGpuDevice gpu)
+    {
+        Log.Error("--benchmark needs a window: it measures the GPU");
+        return;
+    }
+    using var probe = new WindowBenchmarkProbe(gpu, Screen.Width, Screen.Height);
+    var report = new RenderBenchmark(host, probe, options.Frames ?? 200).Run(options.Scene);
+    Console.Out.Write(report.ToTable());
+    if (options.BenchmarkJsonPath is not { } path)
+        return;
+    try
+    {
+        File.WriteAllText(path, report.ToJson());
+        Log.Info($"Benchmark written to {path}");
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        Log.Error($"The benchmark could not be written to {path}: {e.Message}");
+    }
+}
 
 // With autoplay or the fly route, --screenshot names a series: shots/run.png gives shots/run-title.png and the other moments.
 static Action<string>? AutoplayScreenshots(EngineHost host, string? path)

@@ -6,6 +6,7 @@ using Ostrel.Engine.Rendering;
 using Ostrel.Engine.Timeline;
 using Ostrel.Engine.UI;
 using Ostrel.Engine.UIToolkit;
+using Ostrel.RenderPipeline;
 
 namespace Ostrel.Vesper01;
 
@@ -33,6 +34,7 @@ public sealed class GameSystems
         // Render stage: the 3D frame, then the canvas UI on top, then the toolkit's panels above the canvases
         // (which also take the pointer first where they have an element under it).
         Rendering = host.AddSystem(new RenderSystem(gpu));
+        PipelineAdditions.AddTo(Rendering.Asset);
         Canvases = host.AddSystem(new CanvasSystem { Device = canvasDevice });
         Panels = host.AddSystem(new PanelSystem { Device = panelDevice });
     }

@@ -108,4 +108,31 @@ public sealed class CommandListTests : IDisposable
         Record();
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
     }
+
+    [Fact]
+    public void A_kernel_runs_only_with_a_random_write_texture_bound_to_what_it_writes()
+    {
+        var blur = ShaderRegistry.Register("Test/Kernel", "uniform sampler2D _Source;\n#pass KMain\n#writes _Result\n#fullscreen\nvoid main(){ o_Color = texture(_Source, v_Uv); }\n#pass Plain\n#fullscreen\nvoid main(){ o_Color = vec4(1.0); }\n");
+        Assert.Equal((0, -1, "_Result"), (blur.FindKernel("KMain"), blur.FindKernel("Plain"), blur.Passes[0].Writes));
+        var result = ShaderProperty.ToId("_Result");
+        var plain = ShaderProperty.ToId("_Plain");
+        var cmd = CommandListPool.Get("Pyramid");
+        cmd.GetTemporaryRT(result, new RenderTextureDescriptor(64, 64, TextureFormat.RGBA16Float) { EnableRandomWrite = true });
+        cmd.GetTemporaryRT(plain, 64, 64, TextureFormat.RGBA16Float);
+        cmd.SetComputeTextureParam(blur, 0, ShaderProperty.ToId("_Source"), RenderTargetIdentifier.Temporary(plain));
+        cmd.SetComputeTextureParam(blur, 0, result, RenderTargetIdentifier.Temporary(result));
+        cmd.DispatchCompute(blur, 0, 8, 8, 1);
+        m_Device.Execute(cmd);
+        Assert.Equal((8, 8, 1), m_Device.Recorded.Where(r => r.Kind == CommandKind.Dispatch).Select(r => (r.Command.A, r.Command.B, r.Command.C)).Single());
+
+        // Bound to a texture without random writes, or not bound at all this frame: refused.
+        cmd.SetComputeTextureParam(blur, 0, result, RenderTargetIdentifier.Temporary(plain));
+        cmd.DispatchCompute(blur, 0, 8, 8, 1);
+        Assert.Throws<InvalidOperationException>(() => m_Device.Execute(cmd));
+        cmd.Clear();
+        m_Device.BeginFrame(1280, 720);
+        cmd.DispatchCompute(blur, 0, 8, 8, 1);
+        Assert.Throws<InvalidOperationException>(() => m_Device.Execute(cmd));
+        CommandListPool.Release(cmd);
+    }
 }

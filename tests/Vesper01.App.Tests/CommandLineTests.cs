@@ -23,6 +23,9 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--at-frame 50 is past the last frame (--frames 10)", "--headless", "--frames", "10", "--at-frame", "50")]
     [InlineData("--cycles needs --autoplay", "--headless", "--cycles", "3")]
     [InlineData("unknown scene: \"x\\n[Error] forged\"", "--headless", "--scene", "x\n[Error] forged")]
+    [InlineData("unknown effect: \"fog\"; the effects are ssao, edge-aa,", "--headless", "--effects", "ssao,fog")]
+    [InlineData("--benchmark-json needs --benchmark", "--headless", "--benchmark-json", "out.json")]
+    [InlineData("--benchmark chooses the effects and the camera itself", "--headless", "--benchmark", "--effects", "all")]
     public void Bad_arguments_end_with_one_line_and_exit_code_2(string message, params string[] args)
     {
         var (exitCode, lines) = GameProcess.Run(m_Home, args);

@@ -1,7 +1,12 @@
 // Lights the G-buffer wherever there is geometry: the shadowed sun, ambient, the point, spot and area lights
 // listed for the pixel's cluster (its 16-pixel tile in its depth slice; _LightTiles: two texels a cluster, a
-// light index / 255 per channel, 255 ending the list), and fog.
+// light index / 255 per channel, 255 ending the list), and fog. With _SCREEN_SPACE_OCCLUSION the ambient light is
+// occluded by _ScreenSpaceOcclusionTexture (this target's size), direct light by _AmbientOcclusionParam.w of it.
+// With _SCREEN_SPACE_REFLECTIONS, smooth surfaces add what the reflections pass saw, sharper the smoother they
+// are: rough ones read its blurred mips.
 #keywords _ADDITIONAL_LIGHT_SHADOWS
+#keywords _SCREEN_SPACE_OCCLUSION
+#keywords _SCREEN_SPACE_REFLECTIONS
 uniform vec4 _ScreenParams;
 #include Include/Lighting
 uniform sampler2D _GBuffer0;
@@ -12,6 +17,14 @@ uniform vec4 _LightTileParams; // slice = floor(log2(depth) * x + y); z: the far
 uniform vec4 _CameraDepthPlane;
 uniform mat4 _InverseViewProjection;
 uniform vec4 _WorldSpaceCameraPos;
+#ifdef _SCREEN_SPACE_REFLECTIONS
+uniform sampler2D _SSRResolve;
+uniform vec4 _SSRParams; // w: blur levels in the mips of _SSRResolve
+#endif
+#ifdef _SCREEN_SPACE_OCCLUSION
+uniform sampler2D _ScreenSpaceOcclusionTexture;
+uniform vec4 _AmbientOcclusionParam;
+#endif
 
 #pass Lighting
 #cull off
@@ -47,10 +60,17 @@ void main()
     float metallic = albedoMetal.a;
     float smoothness = normalSmooth.a;
     Surface surface = MakeSurface(p, n, v, albedo, metallic, smoothness);
-    vec3 color = albedo * AmbientLight(n);
+    float occlusion = 1.0;
+    float directOcclusion = 1.0;
+#ifdef _SCREEN_SPACE_OCCLUSION
+    occlusion = texelFetch(_ScreenSpaceOcclusionTexture, texel, 0).r;
+    directOcclusion = mix(1.0, occlusion, _AmbientOcclusionParam.w);
+#endif
+    vec3 color = albedo * AmbientLight(n) * occlusion;
+    vec3 direct = vec3(0.0);
     // Surfaces turned from the sun need neither its light nor its shadow map.
     if (dot(n, _MainLightPosition.xyz) > 0.0)
-        color += Shade(surface, _MainLightPosition.xyz, _MainLightColor.rgb * MainLightShadow(p, n));
+        direct += Shade(surface, _MainLightPosition.xyz, _MainLightColor.rgb * MainLightShadow(p, n));
     float depthAlong = dot(_CameraDepthPlane.xyz, p) + _CameraDepthPlane.w;
     int slice = clamp(int(floor(log2(max(depthAlong, 1e-4)) * _LightTileParams.x + _LightTileParams.y)), 0, 15);
     ivec2 cluster = ivec2(texel.x / 16 * 2, texel.y / 16 + slice * int(_LightTileParams.w));
@@ -61,7 +81,15 @@ void main()
         float code = lights[k / 4][k % 4];
         if (code > 0.999)
             break;
-        color += AdditionalLight(int(code * 255.0 + 0.5), surface);
+        direct += AdditionalLight(int(code * 255.0 + 0.5), surface);
     }
-    o_Color = vec4(ApplyFog(color, distance), 1.0);
+#ifdef _SCREEN_SPACE_REFLECTIONS
+    // Premultiplied by the ray's trust; Fresnel (Schlick) makes grazing views of water and glass mirror-like.
+    vec4 reflection = textureLod(_SSRResolve, gl_FragCoord.xy / _ScreenParams.xy, (1.0 - smoothness) * _SSRParams.w);
+    vec3 f0 = mix(vec3(0.04), albedo, metallic);
+    float grazing = 1.0 - clamp(dot(n, v), 0.0, 1.0);
+    float grazing2 = grazing * grazing;
+    color += reflection.rgb * (f0 + (1.0 - f0) * grazing2 * grazing2 * grazing) * smoothness;
+#endif
+    o_Color = vec4(ApplyFog(color + direct * directOcclusion, distance), 1.0);
 }

@@ -7,25 +7,28 @@ namespace Vesper01.Bench.Animations;
 
 /// <summary>
 /// One headless frame whose only work is animators driving about 1,000 transforms: humanoids blending
-/// walk and run with the lantern layer, root motion and footstep events; or one animator on 1,000 bare
+/// walk and run with the lantern layer, root motion and footstep events; the same as dressed wanderers
+/// turning, each with its lantern swaying and flickering in its hand; or one animator on 1,000 bare
 /// transforms, each with position and rotation curves.
 /// </summary>
 [MemoryDiagnoser]
 public class AnimatorBenchmarks
 {
-    // Hips, spine, chest, head, two legs of three and two arms of two, and the hand of the lantern layer.
-    const int k_TransformsPerHumanoid = 15;
     const int k_Transforms = 1000;
+
+    // The body and every bone below it: the humanoid's, the cloth's and the grips.
+    static readonly int s_TransformsPerHumanoid = HumanoidBuilder.Bones.Count + 1;
 
     HeadlessHost m_Host = null!;
 
     public enum Load
     {
         Humanoids,
+        Wanderers,
         Transforms,
     }
 
-    [Params(Load.Humanoids, Load.Transforms)]
+    [Params(Load.Humanoids, Load.Wanderers, Load.Transforms)]
     public Load Case { get; set; }
 
     [GlobalSetup]
@@ -33,10 +36,10 @@ public class AnimatorBenchmarks
     {
         m_Host = new HeadlessHost();
         m_Host.AddSystem(new AnimationSystem());
-        if (Case == Load.Humanoids)
-            BuildHumanoids(k_Transforms / k_TransformsPerHumanoid);
-        else
+        if (Case == Load.Transforms)
             BuildTransforms(k_Transforms);
+        else
+            BuildHumanoids(k_Transforms / s_TransformsPerHumanoid, dressed: Case == Load.Wanderers);
         // Bound, warmed, and every footstep receiver found.
         m_Host.Run(240);
     }
@@ -47,16 +50,22 @@ public class AnimatorBenchmarks
     [Benchmark]
     public void Frame() => m_Host.RunFrame(HeadlessHost.DefaultDelta);
 
-    static void BuildHumanoids(int count)
+    static void BuildHumanoids(int count, bool dressed)
     {
         var controller = HumanoidController.Create();
         var rig = HumanoidBuilder.CreateRig();
         for (var i = 0; i < count; i++)
         {
-            // The skeleton alone: parts and materials cost the renderer, not the animator.
-            var root = new SceneObject($"Humanoid {i}");
-            foreach (var bone in Enum.GetValues<HumanoidBone>())
-                Ensure(root.Transform, HumanoidBuilder.PathOf(bone));
+            // Bare, the skeleton alone: parts and materials cost the renderer, not the animator.
+            var root = dressed ? HumanoidBuilder.Build($"Wanderer {i}", HumanoidLook.Wanderer) : new SceneObject($"Humanoid {i}");
+            if (dressed)
+            {
+                LanternModel.Build("Lantern", root.Transform.Find(HumanoidBuilder.PathOf(HumanoidBuilder.LeftGrip))!).Lantern.AddComponent<LanternSway>();
+                root.AddComponent<TurnSensor>();
+                root.AddComponent<Spin>().Rate = 20f + i;
+            }
+            foreach (var bone in HumanoidBuilder.Bones)
+                Ensure(root.Transform, HumanoidBuilder.PathOf(bone.Name));
             root.AddComponent<Steps>();
             var animator = root.AddComponent<Animator>();
             animator.Rig = rig;
@@ -89,6 +98,14 @@ public class AnimatorBenchmarks
         var at = root;
         foreach (var name in path.Split('/'))
             at = at.Find(name) ?? new SceneObject(name, at).Transform;
+    }
+
+    /// <summary>Turns its object at a steady rate, degrees a second.</summary>
+    sealed class Spin : Behaviour
+    {
+        public float Rate;
+
+        protected override void Update() => Transform.Rotation = Rotation.Euler(0f, Rate * Time.DeltaTime, 0f) * Transform.Rotation;
     }
 
     /// <summary>Hears the footstep and landing events.</summary>

@@ -1,6 +1,7 @@
 using Ostrel.Engine;
 using Ostrel.Engine.Raylib.Rendering;
 using Ostrel.Engine.Rendering;
+using Ostrel.RenderPipeline;
 using Ostrel.Vesper01;
 using Raylib_cs;
 
@@ -16,6 +17,7 @@ internal sealed class BenchWindowHost : HeadlessHost
     {
         Device = new RaylibGpuDevice();
         RenderSystem = AddSystem(new RenderSystem(Device));
+        PipelineAdditions.AddTo(RenderSystem.Asset);
     }
 
     public RaylibGpuDevice Device { get; }

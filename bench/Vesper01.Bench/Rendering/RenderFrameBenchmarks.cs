@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Ostrel.Engine.Raylib.Rendering;
 using Ostrel.Engine.Rendering;
 
 namespace Vesper01.Bench.Rendering;
@@ -36,7 +37,7 @@ public class RenderFrameBenchmarks
 public class FullScreenPassBenchmarks
 {
     BenchWindowHost? m_Host;
-    FullScreenPasses? m_Passes;
+    ReferencePasses? m_Passes;
 
     [Params(0, 10)]
     public int Passes { get; set; }
@@ -45,7 +46,7 @@ public class FullScreenPassBenchmarks
     public void Setup()
     {
         m_Host = BenchWindowHost.Open(1280, 720);
-        m_Passes = new FullScreenPasses(m_Host.Device, 1280, 720);
+        m_Passes = new ReferencePasses(m_Host.Device, 1280, 720);
     }
 
     [Benchmark]

@@ -3,25 +3,25 @@ using Raylib_cs;
 namespace Ostrel.Engine.Raylib.Rendering;
 
 /// <summary>
-/// One framebuffer per set of attached textures (up to four colour targets and a depth, which is also attached as
-/// the stencil when it has one), made on first use and
-/// kept until one of its textures goes. Its draw buffers are set once, while it is bound, as OpenGL stores them
+/// One framebuffer per set of attached textures (up to four colour targets at one mip level, and a depth, which is
+/// also attached as the stencil when it has one), made on first use and kept until one of its textures goes. Its
+/// draw buffers are set once, while it is bound, as OpenGL stores them
 /// per framebuffer.
 /// </summary>
 internal sealed class FramebufferCache : IDisposable
 {
-    readonly Dictionary<(uint C0, uint C1, uint C2, uint C3, uint Depth), uint> m_Framebuffers = [];
-    readonly List<(uint, uint, uint, uint, uint)> m_Gone = [];
+    readonly Dictionary<(uint C0, uint C1, uint C2, uint C3, uint Depth, int Mip), uint> m_Framebuffers = [];
+    readonly List<(uint, uint, uint, uint, uint, int)> m_Gone = [];
 
-    /// <summary>The framebuffer with these colour textures (ids in order, unused ones 0) and depth, made on first use.</summary>
-    public uint Get(ReadOnlySpan<uint> colors, int colorCount, uint depth, bool stencil)
+    /// <summary>The framebuffer with these colour textures (ids in order, unused ones 0) at a mip level and depth, made on first use.</summary>
+    public uint Get(ReadOnlySpan<uint> colors, int colorCount, uint depth, bool stencil, int mip = 0)
     {
-        var key = (colors[0], colors[1], colors[2], colors[3], depth);
+        var key = (colors[0], colors[1], colors[2], colors[3], depth, mip);
         if (m_Framebuffers.TryGetValue(key, out var fbo))
             return fbo;
         fbo = Rlgl.LoadFramebuffer();
         for (var i = 0; i < colorCount; i++)
-            Rlgl.FramebufferAttach(fbo, colors[i], FramebufferAttachType.ColorChannel0 + i, FramebufferAttachTextureType.Texture2D, 0);
+            Rlgl.FramebufferAttach(fbo, colors[i], FramebufferAttachType.ColorChannel0 + i, FramebufferAttachTextureType.Texture2D, mip);
         if (depth != 0)
             Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         // A depth-stencil texture on both points is what OpenGL's combined attachment is.

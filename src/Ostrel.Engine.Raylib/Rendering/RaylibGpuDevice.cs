@@ -21,6 +21,7 @@ public sealed unsafe class RaylibGpuDevice : IGpuDevice
 
     static readonly int s_MatrixVP = ShaderProperty.ToId("_MatrixVP");
     static readonly int s_MatrixV = ShaderProperty.ToId("_MatrixV");
+    static readonly int s_BlitSourceMip = ShaderProperty.ToId("_BlitSourceMip");
 
     readonly Dictionary<int, GpuMesh> m_Meshes = [];
     readonly Dictionary<int, GpuTexture> m_Textures = [];
@@ -28,6 +29,9 @@ public sealed unsafe class RaylibGpuDevice : IGpuDevice
     readonly ProgramBinder m_Programs;
     readonly PropertySheet m_Globals = new();
     readonly uint[] m_Attach = new uint[4];
+    readonly RenderTargetIdentifier[] m_One = new RenderTargetIdentifier[1];
+    // A compute shader's properties, by shader, for the fragment passes its kernels run as.
+    readonly Dictionary<int, Material> m_ComputeMaterials = [];
     readonly Material? m_BlitMaterial;
     bool m_BlitMissingLogged;
     KeywordMask m_GlobalKeywords;
@@ -42,6 +46,7 @@ public sealed unsafe class RaylibGpuDevice : IGpuDevice
     int m_TargetHeight;
     bool m_HasTarget;
     bool m_TargetHasStencil;
+    int m_CopyMipPass = -1;
     bool m_ComputeWarned;
 
     public RaylibGpuDevice()
@@ -49,7 +54,10 @@ public sealed unsafe class RaylibGpuDevice : IGpuDevice
         Name = SystemInfo.GraphicsDeviceName;
         m_Programs = new ProgramBinder(TextureId);
         if (Shader.Find(k_BlitShader) is { } blit)
+        {
             m_BlitMaterial = new Material(blit);
+            m_CopyMipPass = blit.FindPass("CopyMip");
+        }
     }
 
     public string Name { get; }
@@ -152,7 +160,7 @@ public sealed unsafe class RaylibGpuDevice : IGpuDevice
                 m_GlobalKeywords = c.A != 0 ? m_GlobalKeywords | bit : m_GlobalKeywords & ~bit;
                 break;
             case CommandKind.CopyTexture:
-                Copy(c.Source, c.Destination);
+                Copy(c.Source, c.B, c.Destination, c.D);
                 break;
             case CommandKind.GenerateMips:
                 if (Temporaries.Resolve(c.Destination) is { } mipped)
@@ -166,15 +174,19 @@ public sealed unsafe class RaylibGpuDevice : IGpuDevice
                 GlNative.Finish();
                 marker(c.Id, c.Kind == CommandKind.BeginSample);
                 break;
+            case CommandKind.SetComputeTexture:
+                ComputeMaterial(c.Shader!).Properties.SetTexture(c.Id, c.Source);
+                break;
+            case CommandKind.SetComputeVector:
+                ComputeMaterial(c.Shader!).Properties.SetVector(c.Id, c.Vector);
+                break;
             case CommandKind.Dispatch:
-                if (!m_ComputeWarned)
-                    Log.Warning("Compute dispatch is not supported by this device; use a full-screen pass");
-                m_ComputeWarned = true;
+                Dispatch(c.Shader!, c.Pass);
                 break;
         }
     }
 
-    void BindTargets(ReadOnlySpan<RenderTargetIdentifier> colors, RenderTargetIdentifier depth)
+    void BindTargets(ReadOnlySpan<RenderTargetIdentifier> colors, RenderTargetIdentifier depth, int mip = 0)
     {
         m_Stats.RenderTargetChanges++;
         m_HasTarget = true;
@@ -209,7 +221,9 @@ public sealed unsafe class RaylibGpuDevice : IGpuDevice
             depthId = d.DepthId;
             m_TargetHasStencil = d.HasStencil;
         }
-        var fbo = m_Framebuffers.Get(m_Attach, colors.Length, depthId, m_TargetHasStencil);
+        if (mip > 0)
+            (width, height) = (Math.Max(width >> mip, 1), Math.Max(height >> mip, 1));
+        var fbo = m_Framebuffers.Get(m_Attach, colors.Length, depthId, m_TargetHasStencil, mip);
         Rlgl.EnableFramebuffer(fbo);
         Rlgl.Viewport(0, 0, width, height);
         (m_TargetWidth, m_TargetHeight) = (width, height);
@@ -329,9 +343,18 @@ public sealed unsafe class RaylibGpuDevice : IGpuDevice
         DrawFullScreen(material, pass);
     }
 
-    void Copy(RenderTargetIdentifier source, RenderTargetIdentifier destination)
+    void Copy(RenderTargetIdentifier source, int sourceMip, RenderTargetIdentifier destination, int destinationMip)
     {
         var texture = Temporaries.Resolve(source);
+        if ((sourceMip > 0 || destinationMip > 0) && m_BlitMaterial is not null && m_CopyMipPass >= 0)
+        {
+            m_One[0] = destination;
+            BindTargets(m_One, default, destinationMip);
+            m_Globals.SetTexture(ShaderIds.MainTex, source);
+            m_Globals.SetFloat(s_BlitSourceMip, sourceMip);
+            DrawFullScreen(m_BlitMaterial, m_CopyMipPass);
+            return;
+        }
         if (texture is RenderTexture { Descriptor.IsDepthOnly: true })
         {
             // Depth copies write depth from the source in a pass of their own.
@@ -342,6 +365,33 @@ public sealed unsafe class RaylibGpuDevice : IGpuDevice
             return;
         }
         Blit(source, destination, m_BlitMaterial, 0);
+    }
+
+    Material ComputeMaterial(Shader shader)
+    {
+        if (!m_ComputeMaterials.TryGetValue(shader.InstanceId, out var material))
+            m_ComputeMaterials[shader.InstanceId] = material = new Material(shader, $"{shader.Name} (kernels)");
+        return material;
+    }
+
+    /// <summary>
+    /// OpenGL 3.3 has no compute stage: a kernel runs as its fragment formulation, one full-screen draw over the
+    /// texture it writes, which covers every thread group a dispatch over that texture would run.
+    /// </summary>
+    void Dispatch(Shader shader, int kernel)
+    {
+        var pass = (uint)kernel < (uint)shader.PassCount ? shader.Passes[kernel] : null;
+        var material = ComputeMaterial(shader);
+        if (pass?.Writes is not { } written || !material.Properties.TryGet(ShaderProperty.ToId(written), out var output))
+        {
+            if (!m_ComputeWarned)
+                Log.Warning($"Compute kernel {pass?.Name ?? kernel.ToString(System.Globalization.CultureInfo.InvariantCulture)} of {shader.Name} has no fragment formulation with its output bound; skipped");
+            m_ComputeWarned = true;
+            return;
+        }
+        m_One[0] = output.Texture;
+        BindTargets(m_One, default);
+        DrawFullScreen(material, kernel);
     }
 
     uint TextureId(RenderTargetIdentifier target)
@@ -465,6 +515,9 @@ public sealed unsafe class RaylibGpuDevice : IGpuDevice
             texture.Dispose();
         m_Programs.Dispose();
         m_Framebuffers.Dispose();
+        foreach (var material in m_ComputeMaterials.Values)
+            EngineObject.DestroyImmediate(material);
+        m_ComputeMaterials.Clear();
         m_Meshes.Clear();
         m_Textures.Clear();
         Temporaries.Pool.Clear();

@@ -66,9 +66,12 @@ public sealed class PropertySheet
             ref var slot = ref Slot(other.m_Ids[i], other.m_Values[i].Kind);
             var array = slot.Array;
             slot = other.m_Values[i];
+            // Each sheet owns its arrays, whatever kind the slot holds now.
+            slot.Array = array;
             if (slot.Kind == PropertyKind.VectorArray)
             {
-                slot.Array = array is not null && array.Length >= slot.ArrayLength ? array : new Vector4[slot.ArrayLength];
+                if (array is null || array.Length < slot.ArrayLength)
+                    slot.Array = new Vector4[slot.ArrayLength];
                 other.m_Values[i].Array.AsSpan(0, slot.ArrayLength).CopyTo(slot.Array);
             }
         }
@@ -87,7 +90,11 @@ public sealed class PropertySheet
             }
             index = Count++;
             m_Ids[index] = id;
+            // A cleared sheet keeps the array storage of its slots: a device's globals, cleared every frame, then
+            // set their light arrays again without allocating.
+            var array = m_Values[index].Array;
             m_Values[index] = default;
+            m_Values[index].Array = array;
         }
         m_Values[index].Kind = kind;
         return ref m_Values[index];

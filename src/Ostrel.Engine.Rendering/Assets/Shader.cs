@@ -49,6 +49,13 @@ public sealed class Shader : EngineObject
         return -1;
     }
 
+    /// <summary>Index of the compute kernel with the given name (a pass that <c>#writes</c> a texture), or −1.</summary>
+    public int FindKernel(string name)
+    {
+        var pass = FindPass(name);
+        return pass >= 0 && m_Passes[pass].Writes is not null ? pass : -1;
+    }
+
     /// <summary>The variant a set of enabled keywords selects: only the declared ones count.</summary>
     public KeywordMask VariantOf(KeywordMask enabled) => enabled & DeclaredKeywords;
 

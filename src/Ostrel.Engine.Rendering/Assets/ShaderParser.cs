@@ -10,7 +10,8 @@ namespace Ostrel.Engine.Rendering;
 /// <c>#stencil</c> with pairs of <c>ref N|PROPERTY</c>, <c>comp</c>, <c>pass</c>, <c>fail</c>, <c>zfail</c>, <c>readmask N</c>,
 /// <c>writemask N</c> (see <see cref="StencilState"/>), and <c>#vertex</c> / <c>#fragment</c> before each stage. <c>#fullscreen</c> stands for the usual full-screen pass: no culling, depth test always,
 /// no depth writes, the full-screen vertex stage, and a fragment stage that reads <c>v_Uv</c> and writes
-/// <c>o_Color</c>. Code before the first pass is common to all passes.
+/// <c>o_Color</c>. <c>#writes NAME</c> makes a pass a compute kernel's fragment formulation, drawn over the texture
+/// bound to NAME. Code before the first pass is common to all passes.
 /// </summary>
 internal static class ShaderParser
 {
@@ -25,6 +26,7 @@ internal static class ShaderParser
         var defaults = new PropertySheet();
 
         string? passName = null;
+        string? writes = null;
         var state = RenderState.Opaque;
         StringBuilder? shared = null, vertex = null, fragment = null;
         var target = common;
@@ -36,7 +38,7 @@ internal static class ShaderParser
                 return;
             if (vertex is null || fragment is null)
                 throw new FormatException($"{name}: pass {passName} needs #vertex and #fragment");
-            passes.Add(new ShaderPass(passName, shared + vertex.ToString(), shared + fragment.ToString(), state));
+            passes.Add(new ShaderPass(passName, shared + vertex.ToString(), shared + fragment.ToString(), state) { Writes = writes });
         }
 
         foreach (var raw in text.Split('\n'))
@@ -66,6 +68,7 @@ internal static class ShaderParser
                     EndPass();
                     passName = words.Length > 1 ? words[1] : throw new FormatException($"{name}:{lineNumber}: #pass needs a name");
                     state = RenderState.Opaque;
+                    writes = null;
                     shared = new StringBuilder();
                     vertex = fragment = null;
                     target = shared;
@@ -101,6 +104,11 @@ internal static class ShaderParser
                     continue;
                 case "#stencil":
                     state = state with { Stencil = ReadStencil(words, name, lineNumber) };
+                    continue;
+                case "#writes":
+                    if (passName is null || words.Length < 2)
+                        throw new FormatException($"{name}:{lineNumber}: #writes needs a texture name inside a pass");
+                    writes = words[1];
                     continue;
                 case "#vertex":
                     target = vertex = new StringBuilder();

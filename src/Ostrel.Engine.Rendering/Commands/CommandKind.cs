@@ -22,6 +22,8 @@ public enum CommandKind : byte
     CopyTexture,
     GenerateMips,
     Dispatch,
+    SetComputeTexture,
+    SetComputeVector,
     BeginSample,
     EndSample,
 }

@@ -218,7 +218,29 @@ public sealed class CommandList
         c.Destination = texture;
     }
 
-    /// <summary>Runs a shader pass over a grid of thread groups writing to random-write targets.</summary>
+    /// <summary>Binds a texture to a compute shader's property for the dispatches of <paramref name="kernel"/> that follow.</summary>
+    public void SetComputeTextureParam(Shader shader, int kernel, int nameId, RenderTargetIdentifier texture)
+    {
+        ref var c = ref Add(CommandKind.SetComputeTexture);
+        c.Shader = shader;
+        c.Pass = kernel;
+        c.Id = nameId;
+        c.Source = texture;
+    }
+
+    /// <summary>Sets a vector property of a compute shader for the dispatches that follow.</summary>
+    public void SetComputeVectorParam(Shader shader, int nameId, Vector4 value)
+    {
+        ref var c = ref Add(CommandKind.SetComputeVector);
+        c.Shader = shader;
+        c.Id = nameId;
+        c.Vector = value;
+    }
+
+    /// <summary>
+    /// Runs a kernel (a pass of a compute shader, see <see cref="Shader.FindKernel"/>) over a grid of thread groups
+    /// writing to random-write targets.
+    /// </summary>
     public void DispatchCompute(Shader shader, int kernel, int groupsX, int groupsY, int groupsZ)
     {
         if (groupsX <= 0 || groupsY <= 0 || groupsZ <= 0)

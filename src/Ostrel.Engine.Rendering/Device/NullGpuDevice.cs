@@ -12,6 +12,7 @@ public sealed class NullGpuDevice : IGpuDevice
     readonly List<RecordedCommand> m_Recorded = [];
     readonly List<string> m_Lists = [];
     readonly HashSet<RenderTexture> m_Created = [];
+    readonly Dictionary<(int Shader, int Kernel, int Id), RenderTargetIdentifier> m_ComputeTextures = [];
     GpuFrameStats m_Stats;
     bool m_HasTarget;
     bool m_TargetHasStencil;
@@ -45,6 +46,7 @@ public sealed class NullGpuDevice : IGpuDevice
         m_BackBufferHeight = height;
         m_Recorded.Clear();
         m_Lists.Clear();
+        m_ComputeTextures.Clear();
         m_Stats = default;
     }
 
@@ -58,7 +60,7 @@ public sealed class NullGpuDevice : IGpuDevice
         {
             ref readonly var c = ref list[i];
             Check(list, c);
-            m_Recorded.Add(new RecordedCommand(list.Name, c));
+            m_Recorded.Add(new RecordedCommand(list.Name, c) { Target = c.Kind == CommandKind.SetRenderTarget && c.Count > 0 ? list.TargetsOf(c)[0] : default });
             m_Stats.Commands++;
         }
         if (m_OpenSamples != 0)
@@ -133,9 +135,25 @@ public sealed class NullGpuDevice : IGpuDevice
                 if (Resolve(list, c.Destination, "mip target") is not { MipCount: > 1 })
                     throw Fault(list, "generates mips of a texture without mips");
                 break;
+            case CommandKind.SetComputeTexture:
+                NeedKernel(list, c);
+                if (c.Source.Kind == RenderTargetIdentifier.TargetKind.Temporary)
+                    Resolve(list, c.Source, "compute texture");
+                m_ComputeTextures[(c.Shader!.InstanceId, c.Pass, c.Id)] = c.Source;
+                break;
+            case CommandKind.SetComputeVector:
+                if (!EngineObject.Exists(c.Shader))
+                    throw Fault(list, "sets a property of a missing compute shader");
+                break;
             case CommandKind.Dispatch:
-                if (!EngineObject.Exists(c.Shader) || c.Pass < 0 || c.Pass >= c.Shader.PassCount)
-                    throw Fault(list, "dispatches a kernel that does not exist");
+                NeedKernel(list, c);
+                if (c.Shader!.Passes[c.Pass].Writes is { } written)
+                {
+                    var kernel = c.Shader.Passes[c.Pass].Name;
+                    if (!m_ComputeTextures.TryGetValue((c.Shader.InstanceId, c.Pass, ShaderProperty.ToId(written)), out var output)
+                        || Resolve(list, output, $"{written} of {kernel}") is not RenderTexture { Descriptor.EnableRandomWrite: true })
+                        throw Fault(list, $"dispatches {kernel} without a random-write texture bound to {written}");
+                }
                 break;
             case CommandKind.BeginSample:
                 m_OpenSamples++;
@@ -195,6 +213,12 @@ public sealed class NullGpuDevice : IGpuDevice
         if (texture is not null && texture.IsDestroyed)
             throw Fault(list, $"uses the destroyed texture {texture.Name}");
         return texture;
+    }
+
+    static void NeedKernel(CommandList list, in RenderCommand c)
+    {
+        if (!EngineObject.Exists(c.Shader) || c.Pass < 0 || c.Pass >= c.Shader.PassCount)
+            throw Fault(list, "dispatches a kernel that does not exist");
     }
 
     void NeedTarget(CommandList list, in RenderCommand c)

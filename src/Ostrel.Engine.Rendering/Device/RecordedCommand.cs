@@ -4,4 +4,7 @@ namespace Ostrel.Engine.Rendering;
 public readonly record struct RecordedCommand(string List, RenderCommand Command)
 {
     public CommandKind Kind => Command.Kind;
+
+    /// <summary>The first colour target of a set-target command (its others live in the list's storage, gone after execution).</summary>
+    public RenderTargetIdentifier Target { get; init; }
 }

@@ -4,9 +4,9 @@ namespace Ostrel.Engine.Rendering;
 /// Lights the G-buffer into the camera colour in one full-screen draw: the shadowed sun, the ambient light, the
 /// point, spot and area lights listed for each cluster of the view (<see cref="LightTiles"/>), and fog, wherever there
 /// is geometry (depth-tested, so sky pixels cost nothing; the sky fills them later). Then the emissive renderers
-/// add their emission, depth-tested against the G-buffer's depth.
+/// add their emission, depth-tested against the G-buffer's depth, and the fog that leaves the sky clear.
 /// </summary>
-internal sealed class DeferredLightingPass(BuiltinShaders shaders) : RenderPass("Deferred Lights", InjectionPoints.Between(InjectionPoint.BeforeDeferredLights, InjectionPoint.AfterDeferredLights))
+internal sealed class DeferredLightingPass(BuiltinShaders shaders, DeferredLights lights) : RenderPass("Deferred Lights", InjectionPoints.Between(InjectionPoint.BeforeDeferredLights, InjectionPoint.AfterDeferredLights))
 {
     readonly LightTiles m_Tiles = new();
 
@@ -25,6 +25,7 @@ internal sealed class DeferredLightingPass(BuiltinShaders shaders) : RenderPass(
         cmd.SetGlobalVector(ShaderIds.CameraDepthPlane, LightTiles.DepthPlane(data.View));
         cmd.DrawFullScreen(material, 0);
         RendererDrawing.Draw(cmd, data.Emissive, "Emission");
+        lights.RenderRampAndHeightFog(cmd, data);
         cmd.EndSample(Name);
         context.ExecuteCommandList(cmd);
         CommandListPool.Release(cmd);

@@ -10,12 +10,14 @@ internal sealed class BuiltinShaders
     public const string FinalPost = "Hidden/FinalPost";
     public const string Upscale = "Hidden/Upscale";
     public const string Blit = "Hidden/Blit";
+    public const string DeferredFog = "Hidden/DeferredFog";
 
     // What the frame can do without: the effect is skipped, with a warning instead of an error.
     static readonly Dictionary<string, string> s_Optional = new()
     {
         [Bloom] = "Bloom",
         [Upscale] = "The sharpening upscale filter",
+        [DeferredFog] = "Height fog",
     };
 
     readonly Dictionary<string, Material?> m_Materials = [];

@@ -15,7 +15,9 @@ public sealed class DeferredRenderer
     readonly RenderPass[] m_Builtin;
     readonly CameraMomentPass[] m_Moments;
     readonly OpaqueCopyPass m_OpaqueCopy = new();
+    readonly PreviousColorCopyPass m_PreviousColorCopy;
     readonly PostProcessChain m_Post = new();
+    readonly DeferredLights m_Lights;
     readonly Vector4[] m_LightPositions;
     readonly Vector4[] m_LightColors;
     readonly Vector4[] m_LightDirections;
@@ -24,9 +26,10 @@ public sealed class DeferredRenderer
     {
         Data = data;
         Shaders = new BuiltinShaders();
+        m_Lights = new DeferredLights(Shaders, data);
         m_Builtin =
         [
-            new ShadowPass(), new GBufferPass(), new DeferredLightingPass(Shaders), new SkyboxPass(), new TransparentPass(),
+            new ShadowPass(), new GBufferPass(), new DeferredLightingPass(Shaders, m_Lights), new SkyboxPass(m_Lights), new TransparentPass(),
             new BloomPass(Shaders, m_Post), new ToneMappingPass(Shaders, m_Post), new UpscalePass(Shaders, m_Post), new FinalBlitPass(m_Post),
         ];
         m_Moments =
@@ -37,11 +40,26 @@ public sealed class DeferredRenderer
         m_LightPositions = new Vector4[max];
         m_LightColors = new Vector4[max];
         m_LightDirections = new Vector4[max];
+        m_PreviousColorCopy = new PreviousColorCopyPass(FrameDataManager);
+        foreach (var extension in data.Extensions)
+        {
+            try
+            {
+                extension.Create(this);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"renderer extension {extension.GetType().Name}");
+            }
+        }
     }
 
     public RendererData Data { get; }
 
     internal BuiltinShaders Shaders { get; }
+
+    /// <summary>What the renderer keeps per camera between frames for its passes (reflection history, previous colour).</summary>
+    public FrameDataManager FrameDataManager { get; } = new();
 
     /// <summary>The lit scene of the camera being rendered (HDR, at the render scale).</summary>
     public RenderTargetIdentifier CameraColorTarget => RenderTargetIdentifier.Temporary(ShaderIds.CameraColorTexture);
@@ -84,6 +102,17 @@ public sealed class DeferredRenderer
             if (moment.Collect(data.Camera))
                 m_Queue.Add(moment);
         }
+        foreach (var extension in Data.Extensions)
+        {
+            try
+            {
+                extension.AddRenderPasses(this, data);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"renderer extension {extension.GetType().Name}");
+            }
+        }
         foreach (var feature in Data.RendererFeatures)
         {
             if (!feature.IsActive)
@@ -103,6 +132,9 @@ public sealed class DeferredRenderer
             inputs |= pass.Input;
         if ((inputs & RenderPassInput.Color) != 0)
             m_Queue.Add(m_OpaqueCopy);
+        // Ahead of every other pass after the sky, so the kept image is the scene before anti-aliasing resolves it.
+        if ((inputs & RenderPassInput.PreviousColor) != 0)
+            m_Queue.Insert(m_Builtin.Length, m_PreviousColorCopy);
         SortStable(m_Queue);
         m_Post.Plan(m_Queue, data, fsrAvailable: Shaders.Get(BuiltinShaders.Upscale) is not null);
 
@@ -128,6 +160,7 @@ public sealed class DeferredRenderer
         cmd.ReleaseTemporaryRT(ShaderIds.CameraColorTexture);
         context.ExecuteCommandList(cmd);
         CommandListPool.Release(cmd);
+        FrameDataManager.NextFrame(data.Camera);
     }
 
     internal void FrameCleanup()
@@ -141,6 +174,9 @@ public sealed class DeferredRenderer
     {
         foreach (var feature in Data.RendererFeatures)
             feature.Dispose();
+        foreach (var extension in Data.Extensions)
+            extension.Dispose();
+        FrameDataManager.Dispose();
         Shaders.Dispose();
     }
 
@@ -213,6 +249,7 @@ public sealed class DeferredRenderer
         cmd.SetGlobalVectorArray(ShaderIds.LightColors, m_LightColors.AsSpan(0, Math.Max(count, 1)));
         cmd.SetGlobalVectorArray(ShaderIds.LightDirections, m_LightDirections.AsSpan(0, Math.Max(count, 1)));
         data.AdditionalShadows?.SetGlobals(cmd, data.AdditionalLights, count);
+        m_Lights.SetupConstants(cmd, data);
     }
 
     static void SortStable(List<RenderPass> passes)

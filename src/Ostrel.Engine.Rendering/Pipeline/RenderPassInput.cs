@@ -11,4 +11,9 @@ public enum RenderPassInput
     Normal = 2,
     /// <summary>"_CameraOpaqueTexture": a copy of the lit scene after the sky.</summary>
     Color = 4,
+    /// <summary>
+    /// The camera's colour of the previous frame (its <see cref="FrameData.PreviousCameraColorTextureHandle"/>): the
+    /// renderer copies each frame's colour after the sky into it.
+    /// </summary>
+    PreviousColor = 8,
 }

@@ -32,6 +32,13 @@ public sealed record HostOptions
     public bool Overlay { get; init; }
     public bool Fly { get; init; }
 
+    /// <summary>The effects held on for this run, as the game names them ("ssao,bloom", "all", "none"); the game checks the names.</summary>
+    public string? Effects { get; init; }
+
+    // Measuring
+    public bool Benchmark { get; init; }
+    public string? BenchmarkJsonPath { get; init; }
+
     // Capture
     public string? ScreenshotPath { get; init; }
     public int ScreenshotFrame { get; init; } = 60;
@@ -45,7 +52,8 @@ public sealed record HostOptions
 
     public const string Usage =
         "options: --help --headless --hidden --no-vsync --frames N --seed N --size WxH --gpu-name NAME --language NAME " +
-        "--prefs FILE --scene NAME --autoplay --cycles N --overlay --fly --screenshot FILE --at-frame N --record-audio FILE.wav";
+        "--prefs FILE --scene NAME --autoplay --cycles N --overlay --fly --effects LIST --screenshot FILE --at-frame N --record-audio FILE.wav " +
+        "--benchmark --benchmark-json FILE";
 
     /// <summary>
     /// Reads the command line; an unknown flag, a bad value or flags that cannot go together raise
@@ -77,6 +85,9 @@ public sealed record HostOptions
                 "--cycles" => options with { Cycles = Number() },
                 "--overlay" => options with { Overlay = true },
                 "--fly" => options with { Fly = true },
+                "--effects" => options with { Effects = Value() },
+                "--benchmark" => options with { Benchmark = true },
+                "--benchmark-json" => options with { BenchmarkJsonPath = Value() },
                 "--screenshot" => options with { ScreenshotPath = Value() },
                 "--at-frame" => options with { ScreenshotFrame = Number() },
                 "--record-audio" => options with { RecordAudioPath = Value() },
@@ -93,8 +104,13 @@ public sealed record HostOptions
     {
         if (options.Cycles is not null && !options.Autoplay)
             throw new ArgumentException("--cycles needs --autoplay");
-        if (options.Fly && options.Autoplay)
-            throw new ArgumentException("--fly and --autoplay both want the camera");
+        if (options.Fly && (options.Autoplay || options.Benchmark))
+            throw new ArgumentException("--fly, --autoplay and --benchmark each want the camera");
+        if (options.BenchmarkJsonPath is not null && !options.Benchmark)
+            throw new ArgumentException("--benchmark-json needs --benchmark");
+        // Each tier of a benchmark chooses its own effects, and a bot would move the camera off its route.
+        if (options.Benchmark && (options.Effects is not null || options.Autoplay))
+            throw new ArgumentException("--benchmark chooses the effects and the camera itself: leave out --effects and --autoplay");
         if ((!atFrameGiven && options.ScreenshotPath is null) || options.Autoplay)
             return;
         if (options.ScreenshotFrame < 1)

@@ -24,6 +24,8 @@ public static class GameContent
         (AnimationTestScene.Name, AnimationTestScene.Build),
         (CharacterTestScene.Name, CharacterTestScene.Build),
         (ScriptingTestScene.Name, ScriptingTestScene.Build),
+        (ReflectionFogTestScene.Name, ReflectionFogTestScene.Build),
+        (EffectsTestScene.Name, EffectsTestScene.Build),
     ];
 
     /// <summary>Every scene the game registers, so a command line can be checked before a host starts.</summary>

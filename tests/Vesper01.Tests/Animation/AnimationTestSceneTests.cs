@@ -61,16 +61,16 @@ public sealed class AnimationTestSceneTests
 
         Assert.Empty(animator.Rig.Unmapped);
         foreach (var foot in new[] { HumanoidBone.LeftFoot, HumanoidBone.RightFoot })
-            Assert.InRange(animator.GetBoneTransform(foot)!.Position.Y, 0.03f, 0.09f);
-        Assert.True(animator.GetBoneTransform(HumanoidBone.Head)!.Position.Y > 1.3f);
+            Assert.InRange(animator.GetBoneTransform(foot)!.Position.Y, 0.06f, 0.09f);
+        Assert.True(animator.GetBoneTransform(HumanoidBone.Head)!.Position.Y > 1.25f);
         Assert.True(animator.GetBoneTransform(HumanoidBone.LeftHand)!.Position.X < 0f); // left is −x, facing +z
-        Assert.True(animator.GetCurrentStateInfo(0).IsName(HumanoidController.LocomotionState));
+        Assert.True(animator.GetCurrentStateInfo(0).IsName(HumanoidController.IdleState));
 
-        // A jump plays from any state on its trigger and lands back in locomotion.
+        // A jump plays from any state on its trigger and lands back on its feet.
         animator.SetTrigger(HumanoidController.JumpTrigger);
         host.Run(2);
         Assert.True(animator.IsInTransition(0) || animator.GetCurrentStateInfo(0).IsName(HumanoidController.JumpState));
         host.Run(90);
-        Assert.True(animator.GetCurrentStateInfo(0).IsName(HumanoidController.LocomotionState));
+        Assert.True(animator.GetCurrentStateInfo(0).IsName(HumanoidController.IdleState));
     }
 }

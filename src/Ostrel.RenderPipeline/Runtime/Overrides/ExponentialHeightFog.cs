@@ -34,7 +34,8 @@ public sealed class ExponentialHeightFog : VolumeComponent
 
     public ClampedFloatParameter InscatteringExponent = new(2f, 2f, 64f);
 
-    public override bool IsActive() => FogColor.Value.A > 0f;
+    // Only a run's override switches it off: the settings have no switch for it.
+    public override bool IsActive() => FogColor.Value.A > 0f && !IsKindForceDisabled();
 
     public override bool IsTileCompatible() => true;
 }

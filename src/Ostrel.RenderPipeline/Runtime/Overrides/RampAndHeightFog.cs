@@ -38,7 +38,8 @@ public sealed class RampAndHeightFog : VolumeComponent
 
     public FloatParameter ToBottomHeightEnd = new(-10f);
 
-    public override bool IsActive() => Enable.Value;
+    // Only a run's override switches it off: the settings have no switch for it.
+    public override bool IsActive() => Enable.Value && !IsKindForceDisabled();
 
     public override bool IsTileCompatible() => true;
 }

@@ -4,54 +4,88 @@ using Ostrel.Engine.Animation;
 using Ostrel.Engine.Audio;
 using Ostrel.Engine.Character;
 using Ostrel.Engine.Rendering;
-using static Ostrel.Vesper01.LevelKit;
 
 namespace Ostrel.Vesper01;
 
 /// <summary>
-/// The player character, for now of primitives: the third-person controller with its input handler, the player
-/// entry point, the body that cutscenes animate, the lantern; and the camera that follows it.
+/// The player character: the cloaked wanderer on its own skeleton, animated by the humanoid state machine
+/// that the third-person controller drives, with its input handler, the player entry point, footsteps from
+/// its clips, and the lantern at each place it can be held; and the camera that follows it.
 /// </summary>
 internal static class Wanderer
 {
-    const float k_WalkSpeed = 3f;
-    const float k_RunSpeed = 8f;
+    /// <summary>The lantern's places: in the left hand (where it starts), in the right, raised before the face.</summary>
+    public const string LeftHand = "LeftHand";
+    public const string RightHand = "RightHand";
+    public const string Raised = "Raised";
+
     const float k_FieldOfView = 55f;
 
-    public static (SceneObject Player, Transform Body, SceneObject LanternLight) Build(Vector3 position, Quaternion rotation)
+    /// <summary>The wanderer as built: the player object, the body cutscenes move, its animator and the lantern at each place.</summary>
+    public sealed record Parts(SceneObject Player, Transform Body, SceneObject LanternLight)
+    {
+        public required Animator Animator { get; init; }
+
+        /// <summary>Every place the lantern can be held, the one in the left hand first.</summary>
+        public required IReadOnlyList<LanternPlace> Lanterns { get; init; }
+    }
+
+    /// <summary>
+    /// One place the lantern can be held: its name, the animator bool that poses the arms for it, the lantern
+    /// shown there (under its grip) and that lantern's light (flame, glow and point light).
+    /// </summary>
+    public readonly record struct LanternPlace(string Name, string AnimatorBool, SceneObject Lantern, SceneObject Light);
+
+    /// <summary>
+    /// Builds the wanderer standing at <paramref name="position"/>. The lantern shows in the left hand with its
+    /// light on; <see cref="Parts.LanternLight"/> is that light.
+    /// </summary>
+    public static Parts Build(Vector3 position, Quaternion rotation)
     {
         var player = new SceneObject("Player") { Tag = "Player", Layer = GameLayers.Player };
         player.Transform.SetPositionAndRotation(position, rotation);
         var input = player.AddComponent<ThirdPersonInput>();
-        // The capsule holds the figure: cloak and head, 2.4 m to the top of the head.
+        // The capsule holds the figure from the soles to the crown of the hood.
         var motor = player.AddComponent<CharacterMotor>();
-        motor.Radius = 0.4f;
-        motor.Height = 2.4f;
+        motor.Radius = 0.3f;
+        motor.Height = 1.6f;
         var controller = player.AddComponent<ThirdPersonController>();
-        controller.WalkSpeed = k_WalkSpeed;
-        controller.RunSpeed = k_RunSpeed;
+        controller.WalkSpeed = HumanoidClips.WalkSpeed;
+        controller.RunSpeed = HumanoidClips.RunSpeed;
         var utility = player.AddComponent<PlayerUtility>();
         utility.Controller = controller;
         utility.InputHandler = input;
-        player.AddComponent<Animator>();
+
+        var body = HumanoidBuilder.Dress(player, HumanoidLook.Wanderer);
+        var animator = player.AddComponent<Animator>();
+        animator.Rig = HumanoidBuilder.CreateRig();
+        animator.Controller = HumanoidController.Create();
+        player.AddComponent<TurnSensor>().Animator = animator;
         var foley = player.AddComponent<PlayerFoley>();
         foley.Motor = motor;
         foley.OnFootStepEvent = new AudioEvent(GameSound.Footstep);
         foley.HorizontalSpeed = new GameParameter(GameSound.HorizontalSpeed);
         foley.VerticalSpeed = new GameParameter(GameSound.VerticalSpeed);
-        player.AddComponent<StrideCadence>().Motor = motor;
 
-        var body = new SceneObject("Body", player.Transform).Transform;
-        Prop(PrimitiveType.Capsule, Tinted(0x8C4A3C), "Cloak", body, new(0f, 1f, 0f), new(0.8f, 0.5f, 0.8f));
-        Prop(PrimitiveType.Sphere, Tinted(0xE8D2B8), "Head", body, new(0f, 2.15f, 0f), new(0.55f));
-        var lantern = Prop(PrimitiveType.Cube, Tinted(0x2A2530), "Lantern", body, new(-0.55f, 1.1f, 0.3f), new(0.22f, 0.3f, 0.22f)).Transform;
-        // Lit once the opening has passed it the flame; the opening keeps it dark until then.
-        var lanternLight = new SceneObject("Lantern Light", lantern);
-        GameSound.Emit(lanternLight, GameSound.LanternSwitch, stopOnDisable: false);
-        GameSound.Emit(lanternLight, GameSound.LanternHum);
-        Prop(PrimitiveType.Sphere, Glowing(new Color(1f, 0.68f, 0.34f), 6f), "Flame", lanternLight.Transform, Vector3.Zero, new(0.6f)).GetComponent<MeshRenderer>()!.ShadowCasting = ShadowCastingMode.Off;
-        PointLight("Glow", lanternLight.Transform, Vector3.Zero, new Color(1f, 0.6f, 0.3f), 6f, 10f);
-        return (player, body, lanternLight);
+        var lanterns = new List<LanternPlace>();
+        foreach (var (name, parameter, grip) in new[]
+        {
+            (LeftHand, HumanoidController.LanternLeft, HumanoidBuilder.LeftGrip),
+            (RightHand, HumanoidController.LanternRight, HumanoidBuilder.RightGrip),
+            (Raised, HumanoidController.LanternRaised, HumanoidBuilder.RightGrip),
+        })
+        {
+            var (lantern, light) = LanternModel.Build($"Lantern ({name})", player.Transform.Find(HumanoidBuilder.PathOf(grip))!);
+            lantern.AddComponent<LanternSway>();
+            GameSound.Emit(light, GameSound.LanternSwitch, stopOnDisable: false);
+            GameSound.Emit(light, GameSound.LanternHum);
+            var held = lanterns.Count == 0;
+            lantern.SetActive(held);
+            light.SetActive(held);
+            animator.SetBool(parameter, held);
+            lanterns.Add(new LanternPlace(name, parameter, lantern, light));
+        }
+        return new Parts(player, body, lanterns[0].Light) { Animator = animator, Lanterns = lanterns };
     }
 
     /// <summary>
@@ -64,7 +98,7 @@ internal static class Wanderer
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = k_FieldOfView;
-        camera.NearClipPlane = 0.15f;
+        camera.NearClipPlane = 0.1f;
         camera.FarClipPlane = 600f;
         var listener = new SceneObject("AudioListener", cameraObject.Transform);
         listener.AddComponent<AudioListener>().Enabled = false;
@@ -75,7 +109,8 @@ internal static class Wanderer
         var rig = new SceneObject("Camera Rig").AddComponent<ThirdPersonCamera>();
         rig.Camera = camera;
         rig.InputHandler = input;
-        rig.States = [new CameraState(CameraStateManager.DefaultStateName) { Distance = 7f, Height = 2f, Offset = Vector3.Zero, LookAt = new(0f, 1.5f, 0f), FieldOfView = k_FieldOfView }];
+        // Framed for a figure of 1.6 m: the pivot at the shoulders, the aim at the chest, far enough back to see the path ahead.
+        rig.States = [new CameraState(CameraStateManager.DefaultStateName) { Distance = 5.2f, Height = 1.45f, Offset = Vector3.Zero, LookAt = new(0f, 1.1f, 0f), FieldOfView = k_FieldOfView }];
         rig.Target = player.Transform;
         cameraObject.AddComponent<TransformTracker>().Target = rig.Transform;
         input.MainCamera = cameraObject.Transform;

@@ -39,7 +39,7 @@ internal static class MainScene
         new SceneObject("Shader Warmup").AddComponent<ShaderVariantCollectionWarmup>().Collections = WarmupCollections();
     }
 
-    // Everything the level draws with: the lit surfaces, the sky, and the lighting and post passes.
+    // Everything the level draws with: the lit surfaces, the sky, the lighting and post passes, and the effects.
     static List<ShaderVariantCollection> WarmupCollections()
     {
         var collections = new List<ShaderVariantCollection>();
@@ -63,6 +63,29 @@ internal static class MainScene
             collections[0].AddAllPasses(lit, GeomerticSpecularAADisabler.k_Keyword);
         if (Shader.Find("Hidden/DeferredLighting") is { } lighting)
             collections[2].AddAllPasses(lighting, "_ADDITIONAL_LIGHT_SHADOWS");
+        collections.Add(EffectVariants());
         return collections;
+    }
+
+    // The effects in the variants the presets and the level's volumes use.
+    static ShaderVariantCollection EffectVariants()
+    {
+        var effects = new ShaderVariantCollection("Effects");
+        foreach (var (name, keywords) in new (string, string[])[]
+        {
+            ("Hidden/DeferredLighting", ["_SCREEN_SPACE_OCCLUSION"]),
+            ("Hidden/DeferredFog", []),
+            ("PostVFX/FastScreenSpaceAmbientOcclusion", []),
+            ("PostVFX/FastScreenSpaceAmbientOcclusion", ["_EnableHQ"]),
+            ("PostVFX/FastEdgeDetectionAntiAliasing", []),
+            ("Hidden/TemporalAAShader", []),
+            ("PostVFX/ScreenSpaceLensFlare", ["_EnableHQ"]),
+            ("PostVFX/FastDepthOfField", ["_EnableHQ"]),
+        })
+        {
+            if (Shader.Find(name) is { } shader)
+                effects.AddAllPasses(shader, keywords);
+        }
+        return effects;
     }
 }

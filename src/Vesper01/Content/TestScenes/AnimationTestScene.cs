@@ -165,14 +165,8 @@ public static class AnimationTestScene
         var walker = wanderer.AddComponent<RingWalker>();
         walker.Radius = k_Radius;
 
-        var hand = animator.GetBoneTransform(HumanoidBone.LeftHand)!;
-        var lantern = new SceneObject("Lantern", hand).Transform;
-        lantern.LocalPosition = new Vector3(0f, -0.2f, 0f);
-        Prop(PrimitiveType.Cylinder, Tinted(0x2A2530), "Handle", lantern, new(0f, 0.1f, 0f), new(0.015f, 0.06f, 0.015f));
-        Prop(PrimitiveType.Cube, Tinted(0x2A2530), "Cage", lantern, new(0f, -0.02f, 0f), new(0.13f, 0.16f, 0.13f));
-        Prop(PrimitiveType.Sphere, Glowing(new Color(1f, 0.68f, 0.34f), 6f), "Flame", lantern, new(0f, -0.02f, 0f), new(0.1f))
-            .GetComponent<MeshRenderer>()!.ShadowCasting = ShadowCastingMode.Off;
-        PointLight("Lantern Glow", lantern, new(0f, -0.02f, 0f), new Color(1f, 0.6f, 0.3f), 3f, 6f);
+        var (lantern, _) = LanternModel.Build("Lantern", wanderer.Transform.Find(HumanoidBuilder.PathOf(HumanoidBuilder.LeftGrip))!);
+        lantern.AddComponent<LanternSway>();
         return wanderer;
     }
 

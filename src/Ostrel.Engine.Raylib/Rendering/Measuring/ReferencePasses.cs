@@ -1,13 +1,17 @@
-using Ostrel.Engine;
-using Ostrel.Engine.Raylib.Rendering;
 using Ostrel.Engine.Rendering;
 
+namespace Ostrel.Engine.Raylib.Rendering;
 
-namespace Vesper01.Bench.Rendering;
-
-/// <summary>The fill-rate reference: a frame of N plain full-screen passes (one texture tap each) at window size.</summary>
-internal sealed class FullScreenPasses : IDisposable
+/// <summary>
+/// The fill-rate reference of the frame-time measurements: a frame of N plain full-screen passes (one texture tap
+/// each, RGBA16F) at the window's size. A frame costs (scene − reference of 0) ÷ one pass "full-screen pass
+/// equivalents", a figure that mostly absorbs how fast the machine happens to be.
+/// </summary>
+public sealed class ReferencePasses : IDisposable
 {
+    /// <summary>Passes in the reference frame whose time gives the cost of one.</summary>
+    public const int Count = 10;
+
     readonly RaylibGpuDevice m_Device;
     readonly RenderTexture[] m_Targets;
     readonly Material m_Copy;
@@ -15,7 +19,7 @@ internal sealed class FullScreenPasses : IDisposable
     readonly int m_Width;
     readonly int m_Height;
 
-    public FullScreenPasses(RaylibGpuDevice device, int width, int height)
+    public ReferencePasses(RaylibGpuDevice device, int width, int height)
     {
         m_Device = device;
         m_Width = width;
@@ -31,7 +35,7 @@ internal sealed class FullScreenPasses : IDisposable
         m_Device.BeginFrame(m_Width, m_Height);
         m_List.Clear();
         m_List.SetRenderTarget(RenderTargetIdentifier.BackBuffer);
-        m_List.ClearRenderTarget(true, true, Ostrel.Engine.Color.Black);
+        m_List.ClearRenderTarget(true, true, Color.Black);
         for (var i = 0; i < passes; i++)
         {
             var last = i == passes - 1;
@@ -41,6 +45,9 @@ internal sealed class FullScreenPasses : IDisposable
         m_Device.EndFrame();
         Raylib_cs.Raylib.EndDrawing();
     }
+
+    /// <summary>Milliseconds of a reference frame of <paramref name="passes"/> passes (0: clear and swap alone).</summary>
+    public double Time(int passes) => FrameClock.Milliseconds(() => RenderFrame(passes));
 
     public void Dispose()
     {
