@@ -11,6 +11,7 @@ namespace Ostrel.Vesper01;
 internal static class ShrineBuilder
 {
     public const string AltarName = "Altar";
+    const float k_Setback = 4.6f;
 
     public static void Build(Valley valley)
     {
@@ -19,7 +20,8 @@ internal static class ShrineBuilder
         var heading = valley.PathHeading(ValleyMap.CliffPathEnd);
         var yaw = PlaceBuilder.YawOf(heading);
         var place = new PlaceBuilder(valley, "Shrine", at, 801);
-        Vector3 Local(float right, float ahead, float up = 0f) => PlaceBuilder.Offset(at, heading, right, ahead, up);
+        // The floor stands just past the path's end, where the ground is level.
+        Vector3 Local(float right, float ahead, float up = 0f) => PlaceBuilder.Offset(at, heading, right, ahead + k_Setback, up);
 
         // The floor sits one low step above the ground, so walking onto it needs no jump.
         const float floor = 0.28f;
