@@ -30,7 +30,7 @@ internal static class ArtScene
         var valley = new Valley(new SceneObject(Valley.RootName).Transform);
         var terrain = TerrainBuilder.Create("Terrain", valley.Ground.Data, valley.Materials.Terrain, ValleyTerrain.Origin, valley.Root);
         valley.Materials.Terrain.SetTexture("_SplatMap", valley.Ground.SplatMap);
-        terrain.LodDistance = 64f;
+        terrain.LodDistance = 48f;
 
         VillageBuilder.Build(valley);
         GateBuilder.Build(valley);

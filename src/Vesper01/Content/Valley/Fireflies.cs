@@ -62,7 +62,9 @@ internal sealed class Fireflies : Behaviour
     static Mesh MakeMesh()
     {
         var mesh = new MeshBuilder(71, 0f);
-        mesh.Blob(Matrix4x4.Identity, 0.045f, 0f, Color.White);
+        // A tiny diamond: six faces are plenty for a glowing point.
+        mesh.Prism(Matrix4x4.Identity, 0.045f, 0f, 0.06f, 3, Color.White);
+        mesh.Prism(Matrix4x4.CreateRotationX(MathF.PI), 0.045f, 0f, 0.06f, 3, Color.White);
         return mesh.ToMesh("Firefly");
     }
 }

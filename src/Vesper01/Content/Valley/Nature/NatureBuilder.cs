@@ -85,6 +85,10 @@ internal static class NatureBuilder
                 var b = Side(valley, along + k_FenceSpan, side);
                 var run = b - a;
                 var owner = Valley.Draw($"Fence {++count}", fences, mesh, valley.Materials.Timber);
+                // Far fences are a few pixels of line: not drawn.
+                var lod = owner.SceneObject.AddComponent<LodGroup>();
+                lod.SetLevels(new LodLevel(0.03f, [owner]));
+                lod.Size = k_FenceSpan;
                 owner.Transform.SetPositionAndRotation(a, Rotation.Euler(-MathF.Asin(Math.Clamp(run.Y / run.Length(), -1f, 1f)) * Rotation.RadiansToDegrees, PlaceBuilder.YawOf(run), 0f));
                 owner.Transform.LocalScale = new Vector3(1f, 1f, run.Length() / k_FenceSpan);
                 var box = owner.SceneObject.AddComponent<BoxCollider>();
@@ -106,8 +110,8 @@ internal static class NatureBuilder
     {
         var mesh = new MeshBuilder(61) { UvScale = 1.2f };
         mesh.Box(Matrix4x4.CreateTranslation(0f, 0.5f, 0f), new Vector3(0.16f, 1.3f, 0.16f), 0.03f, WoodDark);
-        mesh.Box(Matrix4x4.CreateRotationX(0.02f) * Matrix4x4.CreateTranslation(0f, 0.95f, k_FenceSpan * 0.5f), new Vector3(0.09f, 0.11f, k_FenceSpan + 0.1f), 0.02f, WoodGrey);
-        mesh.Box(Matrix4x4.CreateRotationX(-0.03f) * Matrix4x4.CreateTranslation(0f, 0.5f, k_FenceSpan * 0.5f), new Vector3(0.09f, 0.1f, k_FenceSpan + 0.1f), 0.02f, Wood);
+        mesh.Box(Matrix4x4.CreateRotationX(0.02f) * Matrix4x4.CreateTranslation(0f, 0.95f, k_FenceSpan * 0.5f), new Vector3(0.09f, 0.11f, k_FenceSpan + 0.1f), 0f, WoodGrey);
+        mesh.Box(Matrix4x4.CreateRotationX(-0.03f) * Matrix4x4.CreateTranslation(0f, 0.5f, k_FenceSpan * 0.5f), new Vector3(0.09f, 0.1f, k_FenceSpan + 0.1f), 0f, Wood);
         return mesh.ToMesh("Fence Span", withUvs: true);
     }
 }

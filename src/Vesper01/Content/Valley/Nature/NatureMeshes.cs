@@ -16,8 +16,8 @@ internal static class NatureMeshes
 
     public static Levels Make(PlantKind kind, int variant) => kind switch
     {
-        PlantKind.Pine => new([PineTree(variant, false), PineTree(variant, true)], [0.16f, 0.028f], 10f, true),
-        PlantKind.Broadleaf => new([Broadleaf(variant, false), Broadleaf(variant, true)], [0.16f, 0.03f], 9f, true),
+        PlantKind.Pine => new([PineTree(variant, false), PineTree(variant, true)], [0.22f, 0.028f], 10f, true),
+        PlantKind.Broadleaf => new([Broadleaf(variant, false), Broadleaf(variant, true)], [0.22f, 0.03f], 9f, true),
         PlantKind.Bush => new([Shrub(variant, false), Shrub(variant, true)], [0.09f, 0.014f], 2f, true),
         PlantKind.Rock => new([Stone(variant)], [0.012f], 1.6f, true),
         PlantKind.Grass => new([Tuft(variant, 0)], [0.05f], 0.9f, false),

@@ -34,7 +34,6 @@ internal static class GateBuilder
         {
             var tower = PlaceBuilder.Offset(at, heading, side * (half + 1.5f), 0f);
             place.Block(place.Stone, tower with { Y = at.Y + 2.6f }, new Vector3(3f, 6.4f, 3.2f), yaw, Stone, 0.15f);
-            place.Block(place.Stone, tower with { Y = at.Y + 6.2f }, new Vector3(2.6f, 1f, 2.8f), yaw, StonePale, 0.12f, solid: false);
             place.Block(place.Stone, tower with { Y = at.Y - 0.2f }, new Vector3(3.4f, 0.9f, 3.6f), yaw, StoneMossy, 0.15f, solid: false);
             // The walls climb into the hills until the slope swallows them.
             var wallStart = PlaceBuilder.Offset(at, heading, side * (half + 3f), 0f);

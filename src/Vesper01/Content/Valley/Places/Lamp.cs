@@ -38,14 +38,18 @@ internal static class Lamp
             var toward = valley.Path.PointAt(valley.Path.AlongAt(foot)) - foot;
             toward.Y = 0f;
             post.SetPositionAndRotation(foot, Rotation.Euler(0f, toward.LengthSquared() > 0.01f ? PlaceBuilder.YawOf(toward) : 0f, 0f));
-            Valley.Draw("Post", post, valley.Shared("Lantern Post", Post), valley.Materials.Timber);
+            var pole = Valley.Draw("Post", post, valley.Shared("Lantern Post", Post), valley.Materials.Timber);
             var box = post.SceneObject.AddComponent<BoxCollider>();
             box.Size = new Vector3(0.4f, 3.2f, 0.4f);
             box.Center = new Vector3(0f, 1.6f, 0f);
             var lantern = new SceneObject("Lantern", post).Transform;
             lantern.LocalPosition = new Vector3(0f, 2.75f, 0.75f);
-            Valley.Draw("Frame", lantern, valley.Shared("Lantern Frame", Frame), valley.Materials.Plain, ShadowCastingMode.Off);
+            var frame = Valley.Draw("Frame", lantern, valley.Shared("Lantern Frame", Frame), valley.Materials.Plain, ShadowCastingMode.Off);
             Burn(valley, lantern, 7f, 13f).SceneObject.SetActive(false);
+            // Far away only the flame shows (once lit); the post and its cage are left out.
+            var lod = post.SceneObject.AddComponent<LodGroup>();
+            lod.SetLevels(new LodLevel(0.02f, [pole, frame]));
+            lod.Size = 3.4f;
         }
         return posts;
     }
@@ -80,7 +84,8 @@ internal static class Lamp
     static Mesh FlameMesh()
     {
         var mesh = new MeshBuilder(42, 0f);
-        mesh.Blob(Matrix4x4.CreateScale(0.7f, 1.2f, 0.7f), 0.11f, 0.1f, Flame);
+        mesh.Prism(Matrix4x4.CreateTranslation(0f, -0.04f, 0f), 0.07f, 0f, 0.2f, 4, Flame);
+        mesh.Prism(Matrix4x4.CreateRotationX(MathF.PI) * Matrix4x4.CreateTranslation(0f, -0.04f, 0f), 0.07f, 0f, 0.07f, 4, Flame);
         return mesh.ToMesh("Lantern Flame");
     }
 
@@ -90,8 +95,8 @@ internal static class Lamp
         var mesh = new MeshBuilder(43) { UvScale = 1.4f };
         mesh.Box(Matrix4x4.CreateTranslation(0f, 0.15f, 0f), new Vector3(0.6f, 0.5f, 0.6f), 0.08f, StoneDark);
         mesh.Box(Matrix4x4.CreateTranslation(0f, 1.6f, 0f), new Vector3(0.22f, 3.2f, 0.22f), 0.04f, WoodDark);
-        mesh.Box(Matrix4x4.CreateTranslation(0f, 3.15f, 0.42f), new Vector3(0.14f, 0.14f, 1.0f), 0.02f, WoodDark);
-        mesh.Box(Matrix4x4.CreateRotationX(-0.75f) * Matrix4x4.CreateTranslation(0f, 2.9f, 0.2f), new Vector3(0.1f, 0.1f, 0.55f), 0.01f, Wood);
+        mesh.Box(Matrix4x4.CreateTranslation(0f, 3.15f, 0.42f), new Vector3(0.14f, 0.14f, 1.0f), 0f, WoodDark);
+        mesh.Box(Matrix4x4.CreateRotationX(-0.75f) * Matrix4x4.CreateTranslation(0f, 2.9f, 0.2f), new Vector3(0.1f, 0.1f, 0.55f), 0f, Wood);
         mesh.Box(Matrix4x4.CreateTranslation(0f, 3.07f, 0.75f), new Vector3(0.03f, 0.2f, 0.03f), 0f, Iron);
         return mesh.ToMesh("Lantern Post", withUvs: true);
     }
