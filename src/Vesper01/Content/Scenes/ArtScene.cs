@@ -31,6 +31,8 @@ internal static class ArtScene
         var terrain = TerrainBuilder.Create("Terrain", valley.Ground.Data, valley.Materials.Terrain, ValleyTerrain.Origin, valley.Root);
         valley.Materials.Terrain.SetTexture("_SplatMap", valley.Ground.SplatMap);
         terrain.LodDistance = 48f;
+        // The low sun's shadows come from what stands on the ground; the hills' own would double the ground's triangles.
+        terrain.ShadowCasting = ShadowCastingMode.Off;
 
         VillageBuilder.Build(valley);
         GateBuilder.Build(valley);

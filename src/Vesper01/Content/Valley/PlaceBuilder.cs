@@ -14,11 +14,12 @@ internal sealed class PlaceBuilder
     readonly ValleyNoise m_Noise;
     int m_Colliders;
 
-    public PlaceBuilder(Valley valley, string name, Vector3 origin, int seed)
+    /// <param name="parent">The place's parent: the valley's root unless it is a part of another place.</param>
+    public PlaceBuilder(Valley valley, string name, Vector3 origin, int seed, Transform? parent = null)
     {
         Valley = valley;
         Origin = origin;
-        Transform = new SceneObject(name, valley.Root).Transform;
+        Transform = new SceneObject(name, parent ?? valley.Root).Transform;
         Transform.Position = origin;
         m_Noise = new ValleyNoise(seed);
         Stone = new MeshBuilder(seed) { UvScale = 2.4f };

@@ -84,7 +84,7 @@ internal static class ValleyMap
         new("village-edge", new(-160f, 15f, -184f), new(-138f, 9f, -150f)),
         new("village-square", new(-133f, 15f, -141f), new(-106f, 11f, -116f)),
         new("gate", new(-97f, 15.5f, -111f), new(-79f, 15f, -89f)),
-        new("bridge", new(-67f, 18f, -45f), new(-31f, 12f, -33f)),
+        new("bridge", new(-64f, 24f, -8f), new(-33f, 9f, -36f)),
         new("forge-ruins", new(-15f, 15f, -15f), new(4f, 6f, 4f)),
         new("pond", new(92f, 25f, 34f), new(124f, 20f, 62f)),
         new("cliff-path", new(147f, 33f, 67f), new(192f, 46f, 99f)),

@@ -14,7 +14,7 @@ internal sealed class ValleyMaterials
     const string k_Terrain = "Nature/Terrain";
 
     // Stone, wood and roofs of the ruins.
-    public static readonly Color Stone = Hex(0x7F7A73);
+    public static readonly Color Stone = Hex(0x78746F);
     public static readonly Color StoneDark = Hex(0x615C5A);
     public static readonly Color StoneMossy = Hex(0x646C4C);
     public static readonly Color StonePale = Hex(0x9C968B);

@@ -31,12 +31,13 @@ internal static class NatureMeshes
         var mesh = new MeshBuilder(100 + variant, 0.07f);
         var height = 8.5f + 1.5f * variant;
         var greens = new[] { PineDark, Pine, PineLight };
-        mesh.Prism(Matrix4x4.Identity, 0.28f, 0.18f, height * 0.3f, far ? 3 : 5, Bark);
+        // Far away the trunk is hidden under the boughs: one cone is the tree.
         if (far)
         {
-            mesh.Prism(Matrix4x4.CreateTranslation(0f, height * 0.18f, 0f), height * 0.27f, 0f, height * 0.84f, 5, Pine);
+            mesh.Prism(Matrix4x4.CreateTranslation(0f, height * 0.1f, 0f), height * 0.28f, 0f, height * 0.9f, 5, Pine);
             return mesh.ToMesh($"Pine {variant} Far");
         }
+        mesh.Prism(Matrix4x4.Identity, 0.28f, 0.18f, height * 0.3f, 5, Bark);
         for (var tier = 0; tier < 3; tier++)
         {
             var bottom = height * (0.18f + 0.24f * tier);

@@ -51,13 +51,18 @@ internal static class VillageBuilder
             else
                 place.Block(place.Timber, ground + new Vector3(0f, 0.38f, 0f), new Vector3(0.8f, 0.76f, 0.8f), 30f * i, i % 2 == 0 ? Wood : WoodGrey, 0.05f);
         }
-        Campfire(place, ValleyMap.VillageEdge + new Vector3(2.5f, 0f, 1.5f));
-        // Two houses at the village edge, long fallen in.
+        place.Finish();
+
+        // The village edge is a part of its own, so each part's meshes cull and cast shadows apart.
         var edge = ValleyMap.VillageEdge;
         var edgeHeading = valley.PathHeading(edge);
-        House(place, place.OnGround(PlaceBuilder.Offset(edge, edgeHeading, 11f, 4f).X, PlaceBuilder.Offset(edge, edgeHeading, 11f, 4f).Z), -new Vector3(edgeHeading.Z, 0f, -edgeHeading.X), 5.5f, 4.5f, false, 20);
-        House(place, place.OnGround(PlaceBuilder.Offset(edge, edgeHeading, -12f, 12f).X, PlaceBuilder.Offset(edge, edgeHeading, -12f, 12f).Z), new Vector3(edgeHeading.Z, 0f, -edgeHeading.X), 6f, 5f, false, 21);
-        place.Finish();
+        var outskirts = new PlaceBuilder(valley, "Village Edge", edge, 221, place.Transform);
+        Campfire(outskirts, edge + new Vector3(2.5f, 0f, 1.5f));
+        // Two houses at the village edge, long fallen in.
+        var right = new Vector3(edgeHeading.Z, 0f, -edgeHeading.X);
+        House(outskirts, outskirts.OnGround(PlaceBuilder.Offset(edge, edgeHeading, 11f, 4f).X, PlaceBuilder.Offset(edge, edgeHeading, 11f, 4f).Z), -right, 5.5f, 4.5f, false, 20);
+        House(outskirts, outskirts.OnGround(PlaceBuilder.Offset(edge, edgeHeading, -12f, 12f).X, PlaceBuilder.Offset(edge, edgeHeading, -12f, 12f).Z), right, 6f, 5f, false, 21);
+        outskirts.Finish();
     }
 
     // Four walls on a footprint, broken along the top; a door in the front (+facing) wall; a roof or bare rafters.
