@@ -80,30 +80,19 @@ internal static class ArtScene
         }
     }
 
+    // Cheap effects everywhere; the costly ones only in the areas that show them: mist and reflections at the pond,
+    // ambient occlusion and a low mist in the ruins.
     static void BuildVolumes()
     {
         var profile = new VolumeProfile("Valley Post-processing");
         profile.Add(new Bloom { Intensity = new(0.9f, 0f), Threshold = new(0.95f, 0f) }, overrides: true);
         profile.Add(new Tonemapping(), overrides: true);
         profile.Add(new ScreenSpaceLensFlareVolume { Enable = new(true) }, overrides: true);
-        profile.Add(new FastScreenSpaceAmbientOcclusionVolume { Enable = new(true), Intensity = new(0.8f, 0f) }, overrides: true);
         profile.Add(new FastEdgeDetectionAntiAliasingVolume { Enable = new(true) }, overrides: true);
         profile.Add(new TemporalAAVolume { Enable = new(true) }, overrides: true);
-        profile.Add(new VolumetricFog { Density = new(0.06f, 0f, 4f) }, overrides: true);
-        // The cool blue haze that fills the valley's floor and thins up the slopes.
-        profile.Add(new ExponentialHeightFog
-        {
-            FogColor = new(new Color(0.22f, 0.28f, 0.46f, 1f), hdr: true),
-            Density1st = new(0.012f, 0f, 0.05f),
-            Falloff1st = new(0.05f, 0.001f, 2f),
-            Height1st = new(10f),
-            StartDistance = new(25f, 0f),
-            InscatteringEnable = new(true),
-            InscatteringColor = new(new Color(1f, 0.55f, 0.25f, 1f), hdr: true),
-        }, overrides: true);
         new SceneObject("Global Volume").AddComponent<Volume>().SharedProfile = profile;
 
-        // The pond: a low fog lying on the water, and the water's reflections.
+        // The pond: a low fog lying on the water, the water's reflections, fireflies in the mist.
         var pondProfile = new VolumeProfile("Pond Air");
         pondProfile.Add(new ExponentialHeightFog
         {
@@ -114,11 +103,12 @@ internal static class ArtScene
             StartDistance = new(4f, 0f),
         }, overrides: true);
         pondProfile.Add(new ScreenSpaceReflections { Enable = new(true) }, overrides: true);
+        pondProfile.Add(new VolumetricFog { Density = new(0.08f, 0f, 4f) }, overrides: true);
         LocalVolume("Pond Volume", pondProfile, ValleyMap.Pond with { Y = ValleyMap.PondWaterLevel + 4f }, new Vector3(70f, 16f, 54f), 12f);
 
-        // The ruins: deeper ambient occlusion in the forge and the village's houses.
+        // The ruins: ambient occlusion in the forge and the village's houses.
         var ruins = new VolumeProfile("Ruins Shade");
-        ruins.Add(new FastScreenSpaceAmbientOcclusionVolume { Enable = new(true), Intensity = new(1.6f, 0f), DirectLightingStrength = new(0.7f, 0f, 1f) }, overrides: true);
+        ruins.Add(new FastScreenSpaceAmbientOcclusionVolume { Enable = new(true), Intensity = new(1.4f, 0f), DirectLightingStrength = new(0.6f, 0f, 1f) }, overrides: true);
         LocalVolume("Forge Volume", ruins, ValleyMap.Forge + new Vector3(0f, 4f, 0f), new Vector3(40f, 16f, 40f), 10f);
         LocalVolume("Village Volume", ruins, ValleyMap.VillageSquare + new Vector3(0f, 4f, 0f), new Vector3(60f, 16f, 60f), 10f);
     }

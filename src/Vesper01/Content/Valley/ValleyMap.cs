@@ -80,7 +80,6 @@ internal static class ValleyMap
     /// <summary>The places the camera route visits, in the order of the journey.</summary>
     public static readonly RoutePose[] Route =
     [
-        new("overview", new(36f, 640f, -26f), new(36f, 0f, -24f)),
         new("village-edge", new(-160f, 15f, -184f), new(-138f, 9f, -150f)),
         new("village-square", new(-133f, 15f, -141f), new(-106f, 11f, -116f)),
         new("gate", new(-97f, 15.5f, -111f), new(-79f, 15f, -89f)),
