@@ -51,6 +51,9 @@ internal sealed class PlaceBuilder
 
     public Vector3 OnGround(float x, float z) => Valley.OnGround(x, z);
 
+    /// <summary>The ground under <paramref name="at"/>.</summary>
+    public Vector3 OnGround(Vector3 at) => Valley.OnGround(at);
+
     /// <summary>A bevelled block; solid ones stop the player.</summary>
     public void Block(MeshBuilder into, Vector3 at, Vector3 size, float yaw, Color color, float bevel = 0.08f, bool solid = true)
     {
