@@ -58,12 +58,15 @@ using (EngineHost host = windowed ? new WindowHost(options) : new HeadlessHost(o
     }
     if (options.Autoplay)
         host.AddSystem(new AutoplayBot(options.Cycles, AutoplayScreenshots(host, options.ScreenshotPath)));
+    // With a screenshot, the fly camera flies the camera route and names a shot after each pose.
+    if (options.Fly)
+        FlyMode.Install(AutoplayScreenshots(host, options.ScreenshotPath));
     SceneManager.LoadScene(options.Scene ?? GameContent.FirstScene);
     int frames;
     if (window is not null)
     {
         // A screenshot run ends with its screenshot unless more frames were asked for.
-        frames = window.Run(options.Frames ?? (options.ScreenshotPath is null || options.Autoplay ? int.MaxValue : options.ScreenshotFrame));
+        frames = window.Run(options.Frames ?? (options.ScreenshotPath is null || options.Autoplay || options.Fly ? int.MaxValue : options.ScreenshotFrame));
     }
     else
     {
@@ -102,7 +105,7 @@ static void RunBenchmark(EngineHost host, GameSystems systems, HostOptions optio
     }
 }
 
-// With autoplay, --screenshot names a series: shots/run.png gives shots/run-title.png and the other moments.
+// With autoplay or the fly route, --screenshot names a series: shots/run.png gives shots/run-title.png and the other moments.
 static Action<string>? AutoplayScreenshots(EngineHost host, string? path)
 {
     if (host is not WindowHost window || path is null)

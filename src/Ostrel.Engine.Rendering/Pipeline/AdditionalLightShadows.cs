@@ -236,6 +236,9 @@ internal sealed class AdditionalLightShadows
             var material = renderer.SharedMaterial;
             if (renderer.ShadowCasting == ShadowCastingMode.Off || material is null || material.IsDestroyed || material.IsTransparent || renderer.Mesh is null)
                 continue;
+            // The level the cameras last chose: these maps are drawn before them.
+            if (renderer.LodGroup is { IsActiveAndEnabled: true } lod && lod.CurrentLevel != renderer.LodIndex)
+                continue;
             if (frustum.Intersects(renderer.Bounds))
                 m_Casters.Add(renderer);
         }

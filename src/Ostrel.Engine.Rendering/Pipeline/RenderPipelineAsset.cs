@@ -8,6 +8,7 @@ public sealed class RenderPipelineAsset : EngineObject
 {
     float m_RenderScale = 1f;
     int? m_RenderHeight;
+    float m_LodBias = 1f;
 
     public RenderPipelineAsset(string name = "RenderPipeline") : base(name) => RendererDataList.Add(new DeferredRendererData());
 
@@ -56,6 +57,16 @@ public sealed class RenderPipelineAsset : EngineObject
     /// shadow (small props far away); 0 keeps every caster.
     /// </summary>
     public float ShadowCasterCullRatio { get; set; } = 0.01f;
+
+    /// <summary>
+    /// Scales every <see cref="LodGroup"/>'s screen height before its level is chosen: above 1 keeps detail further
+    /// away, below 1 drops it sooner. Positive.
+    /// </summary>
+    public float LodBias
+    {
+        get => m_LodBias;
+        set => m_LodBias = value > 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), "the level-of-detail bias must be positive");
+    }
 
     /// <summary>Side of the atlas that holds point and spot lights' shadow maps, in texels.</summary>
     public int AdditionalLightsShadowmapResolution { get; set; } = 2048;

@@ -18,6 +18,7 @@ public sealed class RenderSystem : EngineSystem
     readonly AdditionalLightShadows m_LightShadows = new();
 
     RenderPipelineAsset m_Asset;
+    int m_CullStamp;
 
     public RenderSystem(IGpuDevice device, RenderPipelineAsset? asset = null)
     {
@@ -220,11 +221,18 @@ public sealed class RenderSystem : EngineSystem
         var mask = data.Camera.CullingMask;
         var casterRatio = Asset.ShadowCasterCullRatio;
         var casterRatio2 = casterRatio * casterRatio;
+        var stamp = ++m_CullStamp;
+        var heightPerMetre = Asset.LodBias / (2f * MathF.Tan(data.Camera.FieldOfView * Rotation.DegreesToRadians * 0.5f));
         foreach (var renderer in RenderRegistry.Renderers)
         {
             var material = renderer.SharedMaterial;
             if (material is null || material.IsDestroyed || renderer.Mesh is null || (mask & (1 << renderer.SceneObject.Layer)) == 0)
                 continue;
+            if (renderer.LodGroup is { IsActiveAndEnabled: true } lod && lod.LevelFor(data.CameraPosition, heightPerMetre, stamp) != renderer.LodIndex)
+            {
+                renderer.IsVisible = false;
+                continue;
+            }
             var bounds = renderer.Bounds;
             var visible = data.Frustum.Intersects(bounds);
             renderer.IsVisible = visible;

@@ -13,6 +13,11 @@ public abstract class Renderer : Behaviour
 
     public bool ReceiveShadows { get; set; } = true;
 
+    /// <summary>The level-of-detail group this renderer is a level of, and which level.</summary>
+    internal LodGroup? LodGroup { get; set; }
+
+    internal int LodIndex { get; set; }
+
     /// <summary>True when the last camera that rendered saw it.</summary>
     public bool IsVisible { get; internal set; }
 

@@ -30,6 +30,7 @@ public sealed record HostOptions
     public bool Autoplay { get; init; }
     public int? Cycles { get; init; }
     public bool Overlay { get; init; }
+    public bool Fly { get; init; }
 
     /// <summary>The effects held on for this run, as the game names them ("ssao,bloom", "all", "none"); the game checks the names.</summary>
     public string? Effects { get; init; }
@@ -51,7 +52,7 @@ public sealed record HostOptions
 
     public const string Usage =
         "options: --help --headless --hidden --no-vsync --frames N --seed N --size WxH --gpu-name NAME --language NAME " +
-        "--prefs FILE --scene NAME --autoplay --cycles N --overlay --effects LIST --screenshot FILE --at-frame N --record-audio FILE.wav " +
+        "--prefs FILE --scene NAME --autoplay --cycles N --overlay --fly --effects LIST --screenshot FILE --at-frame N --record-audio FILE.wav " +
         "--benchmark --benchmark-json FILE";
 
     /// <summary>
@@ -83,6 +84,7 @@ public sealed record HostOptions
                 "--autoplay" => options with { Autoplay = true },
                 "--cycles" => options with { Cycles = Number() },
                 "--overlay" => options with { Overlay = true },
+                "--fly" => options with { Fly = true },
                 "--effects" => options with { Effects = Value() },
                 "--benchmark" => options with { Benchmark = true },
                 "--benchmark-json" => options with { BenchmarkJsonPath = Value() },
@@ -102,6 +104,8 @@ public sealed record HostOptions
     {
         if (options.Cycles is not null && !options.Autoplay)
             throw new ArgumentException("--cycles needs --autoplay");
+        if (options.Fly && (options.Autoplay || options.Benchmark))
+            throw new ArgumentException("--fly, --autoplay and --benchmark each want the camera");
         if (options.BenchmarkJsonPath is not null && !options.Benchmark)
             throw new ArgumentException("--benchmark-json needs --benchmark");
         // Each tier of a benchmark chooses its own effects, and a bot would move the camera off its route.
