@@ -62,7 +62,7 @@ internal static class JourneyRoute
         var all = new List<Checkpoint>(places);
         for (var along = k_Spacing; along < end - k_Spacing * 0.5f; along += k_Spacing)
         {
-            if (places.All(p => MathF.Abs(p.Along - along) > k_Spacing * 0.5f))
+            if (places.All(p => MathF.Abs(p.Along - along) > k_Spacing * 0.3f))
                 all.Add(new Checkpoint($"path {along:0} m", path.PointAt(along), along));
         }
         return [.. all.OrderBy(c => c.Along)];
