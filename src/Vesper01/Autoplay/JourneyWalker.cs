@@ -184,7 +184,7 @@ internal sealed class JourneyWalker
     // What the jump did, once it is over: up, how long in the air, down again.
     void WatchJump()
     {
-        if (m_JumpedAt < 0f || PlayerUtility.Get()?.GetComponent<CharacterMotor>() is not { } motor)
+        if (m_JumpedAt < 0f || m_JumpedAt == float.MaxValue || PlayerUtility.Get()?.GetComponent<CharacterMotor>() is not { } motor)
             return;
         if (!m_Airborne && !motor.IsGrounded)
         {

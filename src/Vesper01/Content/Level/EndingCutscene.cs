@@ -53,7 +53,7 @@ internal static class EndingCutscene
         var focus = new SceneObject("Ending Focus", director.Transform).AddComponent<FastDepthOfFieldTimeControl>();
         focus.Volume = stage.FocusVolume;
         focus.Overrides = new(EnableHiRes: false, EnableMicroBlur: true, EnableHQ: true, EnableUltra: false,
-            BrightScale: 1.3f, DofMin: 0f, DofMax: 0.01f, FrontScale: 1f, DofScale: 0.8f, BlurScale: 0.4f, HighlightScale: 256f);
+            BrightScale: 1.3f, DofMin: 0f, DofMax: 0.01f, FrontScale: 0.2f, DofScale: 0.35f, BlurScale: 0.2f, HighlightScale: 256f);
         var focusTrack = new ControlTrack("Focus");
         focusTrack.AddClip("Ending Focus", 0, k_Seconds);
         tracks.Add(focusTrack);
@@ -78,7 +78,7 @@ internal static class EndingCutscene
             post.Transform.Position = LevelGround.On(s_StandInPosts[i]);
             Prop(PrimitiveType.Cylinder, iron, "Pole", post.Transform, new(0f, 1.3f, 0f), new(0.14f, 1.3f, 0.14f));
             var light = new SceneObject("Light", post.Transform);
-            LevelStage.Mote(flame, "Flame", light.Transform, new(0f, 2.75f, 0f), 0.26f);
+            LevelStage.Mote(flame, "Flame", light.Transform, new(0f, 2.75f, 0f), 0.5f);
             PointLight("Glow", light.Transform, new(0f, 2.8f, 0f), new Color(1f, 0.62f, 0.3f), 6f, 12f).Shadows = LightShadows.None;
         }
         return root;
