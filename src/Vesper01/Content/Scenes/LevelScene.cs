@@ -20,6 +20,9 @@ internal static class LevelScene
     public const string RootName = "Level";
     public const string StoryPath = "/" + RootName + "/Events";
 
+    /// <summary>Where the wanderer wakes.</summary>
+    public static Vector3 Start => OpeningPlace.Start;
+
     public static void Build(Scene scene)
     {
         var root = new SceneObject(RootName).Transform;
