@@ -29,7 +29,7 @@ internal sealed class JourneyWalker
     int m_Next;
     int m_Reported;
     float m_ReachedAt = -1f;
-    float m_CheckpointSince;
+    float m_CheckpointSince = -1f;
     bool m_Pressed;
     bool m_Tapping;
     Vector2 m_TapAt;
@@ -74,6 +74,8 @@ internal sealed class JourneyWalker
         }
         if (PlayerUtility.Get() is not { } player || Camera.Main is not { } camera)
             return;
+        if (m_CheckpointSince < 0f)
+            m_CheckpointSince = Time.UnscaledTime;
         var checkpoint = m_Route[m_Next];
         if (m_ReachedAt >= 0f)
         {

@@ -50,11 +50,16 @@ public sealed class LevelStoryTests
         public void PressAction()
         {
             Run(0.5f);
-            var at = ((RectTransform)SceneObject.Find(InGameTemplate.ActionButtonName)!.Transform).WorldRect.Center;
+            Tap(InGameTemplate.ActionButtonName);
+        }
+
+        public void Tap(string button)
+        {
+            var at = ((RectTransform)SceneObject.Find(button)!.Transform).WorldRect.Center;
             Input.Feed.Pointer(new PointerEvent(1, PointerPhase.Down, PointerButton.Left, at));
             m_World.Host.Run(2);
             Input.Feed.Pointer(new PointerEvent(1, PointerPhase.Up, PointerButton.Left, at));
-            m_World.Host.Run(2);
+            m_World.Host.Run(1);
         }
 
         public void Dispose() => m_World.Dispose();
@@ -67,6 +72,34 @@ public sealed class LevelStoryTests
         var heading = path.PointAt(along + 3f) - path.PointAt(along - 3f);
         heading.Y = 0f;
         return at + Vector3.Normalize(heading) * metres;
+    }
+
+    [Fact]
+    public void The_jump_button_lifts_the_wanderer_through_jump_fall_and_land_and_sets_it_down_again()
+    {
+        using var level = new Level();
+        level.Put(ValleyMap.VillageSquare);
+        level.Run(1f);
+        var animator = level.Player.GetComponent<Ostrel.Engine.Animation.Animator>()!;
+        var motor = level.Player.GetComponent<CharacterMotor>()!;
+        var ground = level.Player.Transform.Position.Y;
+        var states = new List<string>();
+        var highest = ground;
+        level.Tap("Jump Button");
+        level.RunUntil(() =>
+        {
+            highest = MathF.Max(highest, level.Player.Transform.Position.Y);
+            foreach (var name in new[] { HumanoidController.JumpState, HumanoidController.FallState, HumanoidController.LandState, HumanoidController.IdleState })
+            {
+                if (animator.GetCurrentStateInfo(0).IsName(name) && (states.Count > 0 ? states[^1] != name : name == HumanoidController.JumpState))
+                    states.Add(name);
+            }
+            return motor.IsGrounded && states.Contains(HumanoidController.LandState) && states[^1] == HumanoidController.IdleState;
+        }, 4f);
+        Assert.Equal([HumanoidController.JumpState, HumanoidController.FallState, HumanoidController.LandState, HumanoidController.IdleState], states);
+        Assert.InRange(highest - ground, 0.4f, 2.5f);
+        Assert.Equal(ground, level.Player.Transform.Position.Y, 1);
+        Assert.Empty(level.Errors);
     }
 
     [Fact]

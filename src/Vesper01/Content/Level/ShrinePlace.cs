@@ -70,16 +70,16 @@ internal static class ShrinePlace
         return info.onExecute;
     }
 
-    // The camera circles in from the cliff's edge to the lantern held up before the altar; the altar takes the flame.
+    // Over the wanderer's shoulder as it comes up to the altar, then round to face the lantern held up; the altar takes the flame.
     static void BuildCutscene(LevelStage stage, Vector3 altar, GameObjectActivator lights)
     {
         var (director, binder) = LevelCutscene.Create(stage, CutsceneTag);
         var heading = stage.Heading(ValleyMap.Shrine);
         var flight = LevelCutscene.CameraFlight(stage, binder, director, k_Seconds, altar, LevelStage.Yaw(heading),
-            new(0, new(-6f, 3.2f, -6f), new(0f, 1.4f, -1.6f)),
-            new(2.5, new(-4.2f, 2.2f, -2.5f), new(0f, 1.5f, -1.2f)),
-            new(4.5, new(-2.4f, 1.8f, 0.6f), new(0f, 1.5f, -0.8f)),
-            new(k_Seconds, new(1.2f, 2.6f, 3.6f), new(0f, 1.3f, -1.6f)));
+            new(0, new(-5f, 2.6f, -9f), new(0f, 1.3f, -1f)),
+            new(3.0, new(-4f, 2f, -6f), new(0f, 1.5f, -0.5f)),
+            new(5.0, new(-2.8f, 1.7f, -4.6f), new(0f, 1.6f, 0f)),
+            new(k_Seconds, new(3.5f, 2.8f, -5.5f), new(0f, 1.4f, -0.5f)));
         var (cues, receiver) = LevelCutscene.Cues(director, (2.6, "Lit"));
         receiver.AddReaction("Lit")
             .Add(lights, nameof(GameObjectActivator.Activate), k_FlameKey)

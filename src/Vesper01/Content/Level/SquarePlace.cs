@@ -34,8 +34,9 @@ internal static class SquarePlace
     {
         var at = FallenBeam;
         var beam = Prop(PrimitiveType.Cylinder, Tinted(0x4A3526), "Fallen Beam", stage.Root, at + new Vector3(0f, 0.17f, 0f), new(0.34f, 2.1f, 0.34f));
-        // Across the lane, at a slant.
-        beam.Transform.LocalRotation = Rotation.Euler(0f, LevelStage.Yaw(stage.Heading(at)) + 78f, 90f);
+        // Laid across the lane, at a slant: the cylinder's length turned from upright to lying along it.
+        var across = Vector3.Transform(stage.Heading(at), Rotation.Euler(0f, 78f, 0f));
+        beam.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(Vector3.Cross(Vector3.UnitY, across)), MathF.PI * 0.5f);
         beam.AddComponent<BoxCollider>().Size = new Vector3(1f, 2f, 1f);
     }
 }

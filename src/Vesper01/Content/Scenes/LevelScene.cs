@@ -41,7 +41,7 @@ internal static class LevelScene
         CliffPlace.Build(stage);
         ShrinePlace.Build(stage);
         EndingCutscene.Build(stage);
-        BuildSoundscape(root);
+        BuildSoundscape();
         foreach (var (name, at) in new[] { ("Village Square", ValleyMap.VillageSquare), ("Gate", ValleyMap.Gate), ("Old Bridge", ValleyMap.BridgeStart), ("Forge Ruins", ValleyMap.Forge), ("Pond", ValleyMap.Pond), ("Cliff Path", ValleyMap.CliffPathStart), ("Shrine", ValleyMap.Shrine) })
             new SceneObject($"Warp {name}", root).AddComponent<DebugWarpPoint>().Transform.Position = LevelGround.On(at);
     }
@@ -73,9 +73,9 @@ internal static class LevelScene
     }
 
     // The valley's beds of sound, and stone underfoot in the village, the forge and at the shrine.
-    static void BuildSoundscape(Transform root)
+    static void BuildSoundscape()
     {
-        var sounds = new SceneObject("Soundscape", root).Transform;
+        var sounds = new SceneObject("Soundscape").Transform;
         var ambience = new SceneObject("Ambience", sounds);
         GameSound.Emit(ambience, GameSound.Wind);
         GameSound.Emit(ambience, GameSound.Forest);
