@@ -188,4 +188,34 @@ public sealed class LevelStoryTests
         Assert.Throws<InvalidOperationException>(level.InGame.GameClear);
         Assert.Empty(level.Errors);
     }
+
+    [Fact]
+    public void The_ending_lights_the_valleys_lanterns_one_by_one_in_focus_and_gives_the_focus_back()
+    {
+        using var level = new Level();
+        var lights = SceneObject.Find(EndingCutscene.LanternsPath) is { } posts ? posts.Transform : SceneObject.Find($"/{LevelScene.RootName}{EndingCutscene.LanternsPath}")!.Transform;
+        var lanterns = lights.Children.Select(p => p.Find("Light")!.SceneObject).ToArray();
+        Assert.NotEmpty(lanterns);
+        Assert.All(lanterns, l => Assert.False(l.ActiveSelf));
+        Assert.True(SceneObject.Find("Cutscene Focus Volume")!.GetComponent<Ostrel.Engine.Rendering.Volume>()!.SharedProfile!.TryGet<Ostrel.RenderPipeline.FastDepthOfFieldVolume>(out var focus));
+        Assert.Equal(0f, focus.DofScale.Value);
+
+        var ending = PlayableDirectorTag.Get(EndingCutscene.CutsceneTag)!;
+        ending.Play();
+        var lit = new List<int>();
+        level.RunUntil(() =>
+        {
+            if (!ending.IsPlaying)
+                return true;
+            lit.Add(lanterns.Count(l => l.ActiveSelf));
+            Assert.True(focus.DofScale.Value > 0f);
+            return false;
+        }, 15f);
+        // One after another, never two coming on in the same frame, until all of them burn.
+        Assert.Equal(lanterns.Length, lit.Max());
+        Assert.All(lit.Zip(lit.Skip(1)), p => Assert.InRange(p.Second - p.First, 0, 1));
+        Assert.True(lit.Distinct().Count() == lanterns.Length + 1);
+        Assert.Equal(0f, focus.DofScale.Value);
+        Assert.Empty(level.Errors);
+    }
 }

@@ -24,8 +24,9 @@ internal static class OpeningPlace
     public static void Build(LevelStage stage)
     {
         var place = new SceneObject("Village Edge", stage.Root).Transform;
-        var fire = LevelGround.On(ValleyMap.VillageEdge + new Vector3(-0.6f, 0f, 0.2f));
-        place.Position = fire;
+        // By the sleeper's left hand, a little ahead, where the camera finds it first.
+        var frame = Rotation.Euler(0f, LevelStage.Yaw(stage.Heading(ValleyMap.VillageEdge)), 0f);
+        place.Position = LevelGround.On(Start + Vector3.Transform(new Vector3(-1.4f, 0f, 0.5f), frame));
         BuildCampfire(place);
 
         // Asleep and nearly out, from the first frame: the cutscene brings the flame back.
