@@ -17,6 +17,9 @@ internal sealed class JourneyWalker
 {
     const int k_StickFinger = 0;
     const int k_ButtonFinger = 1;
+    const int k_PadFinger = 2;
+    const float k_PadStepPixels = 14f;
+    const float k_LookDegrees = 8f;
     // Half the stick's height past its centre: beyond its ring, so the wanderer runs.
     const float k_StickPush = 0.65f;
     const float k_ReachMetres = 2.4f;
@@ -38,6 +41,10 @@ internal sealed class JourneyWalker
     float m_JumpedAt = -1f;
     bool m_Airborne;
     float m_LeftGroundAt;
+    bool m_Dragging;
+    Vector2 m_DragAt;
+    float m_DragStep = k_PadStepPixels;
+    float m_LastLookAngle = float.MaxValue;
     string? m_PendingShot;
     float m_PendingShotAt;
 
@@ -103,6 +110,7 @@ internal sealed class JourneyWalker
     {
         Steer(null);
         ReleaseTap();
+        LiftPad();
         ReportStory();
         if (Story() is not { } story)
         {
@@ -149,12 +157,26 @@ internal sealed class JourneyWalker
             }
             return;
         }
+        if (checkpoint.Act == JourneyRoute.Act.Look)
+        {
+            if (!TurnCamera(checkpoint.LookAt) && Time.UnscaledTime - m_ReachedAt < 6f)
+                return;
+            LiftPad();
+            if (checkpoint.Shot is { } view)
+                m_Shot(view);
+            Advance();
+            return;
+        }
         if (checkpoint.Act == JourneyRoute.Act.Press && !m_Pressed)
         {
             if (!ActionButtonShown(out var at) || Time.UnscaledTime - m_ReachedAt < k_ShotDelaySeconds)
                 return;
+            // The picture is of what the press sets off: the doors swinging open.
             if (checkpoint.Shot is { } shot)
-                m_Shot(shot);
+            {
+                m_PendingShot = shot;
+                m_PendingShotAt = Time.UnscaledTime + 3.2f;
+            }
             Tap(at);
             m_Pressed = true;
             return;
@@ -204,6 +226,45 @@ internal sealed class JourneyWalker
             Log.Error("Autoplay: the jump button did not lift the wanderer off the ground");
             m_JumpedAt = float.MaxValue;
         }
+    }
+
+    // A thumb dragging across the camera pad until the camera looks towards the target; true once it does.
+    bool TurnCamera(Vector3 target)
+    {
+        if (Camera.Main is not { } camera || FindByName(InGameTemplate.CameraPadName) is not { } pad)
+            return true;
+        var forward = camera.Transform.Forward with { Y = 0f };
+        var way = (target - camera.Transform.Position) with { Y = 0f };
+        if (forward.LengthSquared() < 1e-6f || way.LengthSquared() < 1e-6f)
+            return true;
+        forward = Vector3.Normalize(forward);
+        way = Vector3.Normalize(way);
+        var angle = MathF.Acos(Math.Clamp(Vector3.Dot(forward, way), -1f, 1f)) * Rotation.RadiansToDegrees;
+        if (angle < k_LookDegrees)
+            return true;
+        if (!m_Dragging)
+        {
+            m_DragAt = ((RectTransform)pad.Transform).WorldRect.Center;
+            Input.Feed.Pointer(new PointerEvent(k_PadFinger, PointerPhase.Down, PointerButton.Left, m_DragAt));
+            m_Dragging = true;
+            m_LastLookAngle = angle;
+            return false;
+        }
+        // Which way the pad turns the camera is found by trying: a drag that turned it further away is reversed.
+        if (angle > m_LastLookAngle + 0.01f)
+            m_DragStep = -m_DragStep;
+        m_LastLookAngle = angle;
+        m_DragAt += new Vector2(m_DragStep * MathF.Min(angle / 30f, 1f), 0f);
+        Input.Feed.Pointer(new PointerEvent(k_PadFinger, PointerPhase.Move, PointerButton.Left, m_DragAt));
+        return false;
+    }
+
+    void LiftPad()
+    {
+        if (m_Dragging)
+            Input.Feed.Pointer(new PointerEvent(k_PadFinger, PointerPhase.Up, PointerButton.Left, m_DragAt));
+        m_Dragging = false;
+        m_LastLookAngle = float.MaxValue;
     }
 
     // The stick as a thumb holds it: pressed at its centre, then pushed the way to go; lifted when there is nowhere to go.

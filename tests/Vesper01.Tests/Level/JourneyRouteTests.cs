@@ -14,7 +14,7 @@ public sealed class JourneyRouteTests
         Assert.True(Vector2.Distance(Flat(route[0].At), Flat(ValleyMap.VillageEdge)) < 10f);
         Assert.Equal(JourneyRoute.Act.Arrive, route[^1].Act);
         Assert.Equal(["square", "gate", "bridge", "forge", "pond", "cliff"], route.Where(c => c.Shot is not null).Select(c => c.Shot!));
-        Assert.Equal([JourneyRoute.Act.Jump, JourneyRoute.Act.Press, JourneyRoute.Act.Wait, JourneyRoute.Act.Arrive], route.Where(c => c.Act != JourneyRoute.Act.Pass).Select(c => c.Act));
+        Assert.Equal([JourneyRoute.Act.Jump, JourneyRoute.Act.Press, JourneyRoute.Act.Wait, JourneyRoute.Act.Look, JourneyRoute.Act.Arrive], route.Where(c => c.Act != JourneyRoute.Act.Pass).Select(c => c.Act));
         // Each stop waits for a moment that the story has, in the story's order.
         var stops = route.Where(c => c.Moment is not null).Select(c => StoryLog.Moments.ToList().IndexOf(c.Moment!)).ToArray();
         Assert.DoesNotContain(-1, stops);

@@ -50,19 +50,13 @@ internal static class EndingCutscene
         {
             tracks.Add(new ActivationTrack($"Lantern {i + 1}", [new ActivationClip(k_FirstLight + i * k_LightingSpan / lights.Count, k_Seconds + 1)]));
         }
-        var focus = new SceneObject("Ending Focus", director.Transform).AddComponent<FastDepthOfFieldTimeControl>();
-        focus.Volume = stage.FocusVolume;
-        focus.Overrides = new(EnableHiRes: false, EnableMicroBlur: true, EnableHQ: true, EnableUltra: false,
-            BrightScale: 1.3f, DofMin: 0f, DofMax: 0.01f, FrontScale: 0.2f, DofScale: 0.35f, BlurScale: 0.2f, HighlightScale: 256f);
-        var focusTrack = new ControlTrack("Focus");
-        focusTrack.AddClip("Ending Focus", 0, k_Seconds);
-        tracks.Add(focusTrack);
+        tracks.Add(LevelCutscene.Focus(stage, director, k_Seconds, new(EnableHiRes: false, EnableMicroBlur: true, EnableHQ: true, EnableUltra: false,
+            BrightScale: 1.3f, DofMin: 0f, DofMax: 0.01f, FrontScale: 0.2f, DofScale: 0.35f, BlurScale: 0.2f, HighlightScale: 256f)));
         var (cues, receiver) = LevelCutscene.Cues(director);
         director.Timeline = new TimelineAsset(CutsceneTag, tracks.Append(cues), k_Seconds);
         foreach (var (track, light) in tracks.OfType<ActivationTrack>().Zip(lights))
             director.SetBinding(track, light);
         director.SetBinding(cues, receiver.SceneObject);
-        director.SetReferenceValue("Ending Focus", focus.SceneObject);
     }
 
     static float DistanceFromShrine(SceneObject light) => Vector3.Distance(light.Transform.Position, ValleyMap.Shrine);
@@ -75,7 +69,11 @@ internal static class EndingCutscene
         for (var i = 0; i < s_StandInPosts.Length; i++)
         {
             var post = new SceneObject($"Lantern Post {i + 1}", root.Transform);
-            post.Transform.Position = LevelGround.On(s_StandInPosts[i]);
+            // At the path's side, not in the way.
+            var along = stage.Path.AlongAt(s_StandInPosts[i]);
+            var heading = stage.Heading(stage.Path.PointAt(along));
+            var side = new Vector3(heading.Z, 0f, -heading.X) * (i % 2 == 0 ? 3.4f : -3.4f);
+            post.Transform.Position = LevelGround.On(stage.Path.PointAt(along) + side);
             Prop(PrimitiveType.Cylinder, iron, "Pole", post.Transform, new(0f, 1.3f, 0f), new(0.14f, 1.3f, 0.14f));
             var light = new SceneObject("Light", post.Transform);
             LevelStage.Mote(flame, "Flame", light.Transform, new(0f, 2.75f, 0f), 0.5f);

@@ -100,13 +100,8 @@ internal static class GatePlace
             tracks.Add(swing);
         }
 
-        var focus = new SceneObject("Gate Focus", director.Transform).AddComponent<FastDepthOfFieldTimeControl>();
-        focus.Volume = stage.FocusVolume;
-        focus.Overrides = new(EnableHiRes: false, EnableMicroBlur: true, EnableHQ: true, EnableUltra: false,
-            BrightScale: 1.1f, DofMin: 0f, DofMax: 0.03f, FrontScale: 1f, DofScale: 1.2f, BlurScale: 0.5f, HighlightScale: 256f);
-        var focusTrack = new ControlTrack("Focus");
-        focusTrack.AddClip("Gate Focus", 0, k_Seconds);
-        tracks.Add(focusTrack);
+        tracks.Add(LevelCutscene.Focus(stage, director, k_Seconds, new(EnableHiRes: false, EnableMicroBlur: true, EnableHQ: true, EnableUltra: false,
+            BrightScale: 1.1f, DofMin: 0f, DofMax: 0.03f, FrontScale: 1f, DofScale: 1.2f, BlurScale: 0.5f, HighlightScale: 256f)));
 
         var (cues, receiver) = LevelCutscene.Cues(director, (3.0, "Doors Open"), (k_Seconds - 0.3, "Hand Back"));
         receiver.AddReaction("Doors Open").Add(stage.Story, nameof(StoryLog.Saw), Story.DoorsOpen);
@@ -116,7 +111,6 @@ internal static class GatePlace
             handBack.Add(block, nameof(SceneObject.SetActive), false);
         handBack.Add(stage.PlayerEvents, nameof(PlayerEvents.EndLock)).Add(stage.Story, nameof(StoryLog.Saw), Story.GateHandsBack);
         LevelCutscene.Finish(director, CutsceneTag, k_Seconds, tracks, cues);
-        director.SetReferenceValue("Gate Focus", focus.SceneObject);
     }
 
     /// <summary>Until the world builds its gate: posts, a lintel, two doors on their hinges and the collider across the opening, under the same names.</summary>

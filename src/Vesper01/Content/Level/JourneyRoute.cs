@@ -23,12 +23,14 @@ internal static class JourneyRoute
         Press,
         /// <summary>Stops until <see cref="Checkpoint.Moment"/> has happened and the wanderer is free again.</summary>
         Wait,
+        /// <summary>Stops and turns the camera, as a thumb on the camera pad would, to look at <see cref="Checkpoint.LookAt"/>.</summary>
+        Look,
         /// <summary>Stops for good: the story walks the wanderer on.</summary>
         Arrive,
     }
 
     /// <summary>One checkpoint: its name, where it is, how far along the path, what is done there and which screenshot is taken there.</summary>
-    public readonly record struct Checkpoint(string Name, Vector3 At, float Along, Act Act = Act.Pass, string? Moment = null, string? Shot = null);
+    public readonly record struct Checkpoint(string Name, Vector3 At, float Along, Act Act = Act.Pass, string? Moment = null, string? Shot = null, Vector3 LookAt = default);
 
     /// <summary>The journey's checkpoints, in the order they are met.</summary>
     public static IReadOnlyList<Checkpoint> Checkpoints { get; } = Build();
@@ -43,7 +45,7 @@ internal static class JourneyRoute
             heading.Y = 0f;
             return at + Vector3.Normalize(heading) * metres;
         }
-        Checkpoint Place(string name, Vector3 at, Act act = Act.Pass, string? moment = null, string? shot = null) => new(name, at, path.AlongAt(at), act, moment, shot);
+        Checkpoint Place(string name, Vector3 at, Act act = Act.Pass, string? moment = null, string? shot = null, Vector3 lookAt = default) => new(name, at, path.AlongAt(at), act, moment, shot, lookAt);
 
         var places = new List<Checkpoint>
         {
@@ -54,7 +56,7 @@ internal static class JourneyRoute
             Place("onto the bridge", ValleyMap.BridgeStart),
             Place("off the bridge", Ahead(ValleyMap.BridgeEnd, 3f), Act.Wait, Story.BridgeBreaks, "bridge"),
             Place("the forge ruins", ValleyMap.Forge, shot: "forge"),
-            Place("the pond's shore", new Vector3(116f, 20.4f, 43f), shot: "pond"),
+            Place("the pond's shore", new Vector3(116f, 20.4f, 43f), Act.Look, shot: "pond", lookAt: ValleyMap.Pond),
             Place("up the cliff path", path.PointAt((path.AlongAt(ValleyMap.CliffPathStart) + path.AlongAt(ValleyMap.CliffPathEnd)) * 0.5f), shot: "cliff"),
             Place("the shrine", Ahead(ValleyMap.Shrine, -5.5f), Act.Arrive, Story.WalkToAltar),
         };

@@ -69,6 +69,22 @@ internal static class LevelCutscene
         return [follow, orbit, fly];
     }
 
+    /// <summary>
+    /// A control track that holds the focus volume's depth of field at <paramref name="focus"/> for the whole
+    /// cutscene through a time control under the director, named by a reference the director resolves itself.
+    /// </summary>
+    public static ControlTrack Focus(LevelStage stage, Director director, double duration, FastDepthOfFieldTimeControl.Settings focus)
+    {
+        var name = $"{director.SceneObject.Name} Focus";
+        var control = new SceneObject(name, director.Transform).AddComponent<FastDepthOfFieldTimeControl>();
+        control.Volume = stage.FocusVolume;
+        control.Overrides = focus;
+        var track = new ControlTrack("Focus");
+        track.AddClip(name, 0, duration);
+        director.SetReferenceValue(name, control.SceneObject);
+        return track;
+    }
+
     /// <summary>A signal track whose cues call the level's lists through the receiver on the cutscene (bind it to the cutscene's object).</summary>
     public static (SignalTrack Track, SignalReceiver Receiver) Cues(Director director, params (double Time, string Signal)[] cues) =>
         (new SignalTrack("Cues", cues.Select(c => new SignalEmitter(c.Time, c.Signal))), director.SceneObject.AddComponent<SignalReceiver>());
