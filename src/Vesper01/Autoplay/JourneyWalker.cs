@@ -23,6 +23,11 @@ internal sealed class JourneyWalker
     // Half the stick's height past its centre: beyond its ring, so the wanderer runs.
     const float k_StickPush = 0.65f;
     const float k_ReachMetres = 2.4f;
+    const float k_PursuitMetres = 4f;
+    const float k_HeadwaySeconds = 1.5f;
+    const float k_FloorTolerance = 0.35f;
+    const float k_BankRise = 0.9f;
+    static readonly float[] s_Sides = [0f, 1.5f, -1.5f, 3f, -3f];
     const float k_StuckSeconds = 40f;
     const float k_ShotDelaySeconds = 0.8f;
     const string k_JumpButtonName = "Jump Button";
@@ -45,6 +50,10 @@ internal sealed class JourneyWalker
     Vector2 m_DragAt;
     float m_DragStep = k_PadStepPixels;
     float m_LastLookAngle = float.MaxValue;
+    Terrain? m_Terrain;
+    float m_BankJumpAt = -1f;
+    float m_BestDistance = float.MaxValue;
+    float m_HeadwaySince;
     string? m_PendingShot;
     float m_PendingShotAt;
 
@@ -84,6 +93,15 @@ internal sealed class JourneyWalker
         if (m_CheckpointSince < 0f)
             m_CheckpointSince = Time.UnscaledTime;
         var checkpoint = m_Route[m_Next];
+        // The journey's end is wherever the shrine's walk begins.
+        if (checkpoint.Act == JourneyRoute.Act.Arrive && SceneObject.Find($"/{LevelScene.RootName}/{ShrinePlace.ApproachName}") is { } approach)
+            checkpoint = checkpoint with { At = approach.Transform.Position };
+        if (checkpoint.Act == JourneyRoute.Act.Arrive && checkpoint.Moment is { } taken && Story()?.Has(taken) == true)
+        {
+            Log.Info($"Autoplay: checkpoint {m_Next + 1}/{m_Route.Count} {checkpoint.Name}, the story walks on");
+            Advance();
+            return;
+        }
         if (m_ReachedAt >= 0f)
         {
             Steer(null);
@@ -97,12 +115,65 @@ internal sealed class JourneyWalker
             Reach(checkpoint);
             return;
         }
+        // No headway: a bank or a step in the way. A player would jump it.
+        if (flat.Length() < m_BestDistance - 0.3f || Locked())
+        {
+            m_BestDistance = flat.Length();
+            m_HeadwaySince = Time.UnscaledTime;
+        }
+        else if (Time.UnscaledTime - m_HeadwaySince > k_HeadwaySeconds && !Locked())
+        {
+            Log.Info($"Autoplay: no headway towards {checkpoint.Name}, jumping, by {Around(player.Transform.Position)}");
+            Jump();
+            m_HeadwaySince = Time.UnscaledTime;
+        }
         if (Time.UnscaledTime - m_CheckpointSince > k_StuckSeconds)
         {
-            Log.Error($"Autoplay: stuck on the way to {checkpoint.Name} at ({player.Transform.Position.X:0.0}, {player.Transform.Position.Y:0.0}, {player.Transform.Position.Z:0.0})");
+            Log.Error($"Autoplay: stuck on the way to {checkpoint.Name} at ({player.Transform.Position.X:0.0}, {player.Transform.Position.Y:0.0}, {player.Transform.Position.Z:0.0}), by {Around(player.Transform.Position)}");
             m_CheckpointSince = Time.UnscaledTime;
         }
-        Steer(ToStick(new Vector3(flat.X, 0f, flat.Y), camera.Transform));
+        var way = Pursue(player.Transform.Position, checkpoint);
+        JumpUpBanks(player, way);
+        Steer(ToStick(way, camera.Transform));
+    }
+
+    // Ground that rises steeply just ahead is a bank to jump up, as a player would, not to slide along.
+    void JumpUpBanks(SceneObject player, Vector3 way)
+    {
+        if (way.LengthSquared() < 1e-6f || Time.UnscaledTime - m_BankJumpAt < 1f || player.GetComponent<CharacterMotor>() is not { IsGrounded: true })
+            return;
+        var at = player.Transform.Position;
+        var ahead = at + Vector3.Normalize(way) * 1.6f;
+        if (LevelGround.At(m_Terrain, ahead.X, ahead.Z) - LevelGround.At(m_Terrain, at.X, at.Z) < k_BankRise)
+            return;
+        m_BankJumpAt = Time.UnscaledTime;
+        Jump();
+    }
+
+    // Where to run: a little way ahead along the path, on its trodden floor (where the ground is at the path's own
+    // height, not down a bank beside it), and straight at the checkpoint over the last few metres.
+    Vector3 Pursue(Vector3 from, JourneyRoute.Checkpoint checkpoint)
+    {
+        var path = JourneyRoute.Path;
+        var along = path.AlongAt(from);
+        if (checkpoint.Along - along < k_PursuitMetres)
+            return (checkpoint.At - from) with { Y = 0f };
+        var ahead = path.PointAt(along + k_PursuitMetres);
+        var heading = (path.PointAt(along + k_PursuitMetres + 1f) - path.PointAt(along + k_PursuitMetres - 1f)) with { Y = 0f };
+        var right = heading.LengthSquared() > 1e-6f ? Vector3.Normalize(new Vector3(heading.Z, 0f, -heading.X)) : Vector3.UnitX;
+        if (!EngineObject.Exists(m_Terrain))
+            m_Terrain = LevelGround.Find();
+        var target = ahead;
+        foreach (var side in s_Sides)
+        {
+            var at = ahead + right * side;
+            if (MathF.Abs(LevelGround.At(m_Terrain, at.X, at.Z) - ahead.Y) < k_FloorTolerance)
+            {
+                target = at;
+                break;
+            }
+        }
+        return (target - from) with { Y = 0f };
     }
 
     /// <summary>The level has ended: fingers up, and every moment of the story checked.</summary>
@@ -125,7 +196,8 @@ internal sealed class JourneyWalker
 
     void Reach(JourneyRoute.Checkpoint checkpoint)
     {
-        Log.Info($"Autoplay: checkpoint {m_Next + 1}/{m_Route.Count} {checkpoint.Name}");
+        var at = PlayerUtility.Get()!.Transform.Position;
+        Log.Info($"Autoplay: checkpoint {m_Next + 1}/{m_Route.Count} {checkpoint.Name} at ({at.X:0.0}, {at.Y:0.0}, {at.Z:0.0})");
         if (checkpoint.Shot is { } shot && checkpoint.Act == JourneyRoute.Act.Pass)
         {
             m_PendingShot = shot;
@@ -140,8 +212,6 @@ internal sealed class JourneyWalker
         }
         m_ReachedAt = Time.UnscaledTime;
         m_Pressed = false;
-        if (checkpoint.Act == JourneyRoute.Act.Arrive)
-            Advance();
     }
 
     // Waiting at a checkpoint: for its moment, then the press (the action button) or the wanderer's release.
@@ -155,6 +225,11 @@ internal sealed class JourneyWalker
                 Log.Error($"Autoplay: waited {k_StuckSeconds} s at {checkpoint.Name} for \"{moment}\"");
                 Advance();
             }
+            return;
+        }
+        if (checkpoint.Act == JourneyRoute.Act.Arrive)
+        {
+            Advance();
             return;
         }
         if (checkpoint.Act == JourneyRoute.Act.Look)
@@ -193,6 +268,8 @@ internal sealed class JourneyWalker
 
     void Advance()
     {
+        m_BestDistance = float.MaxValue;
+        m_HeadwaySince = Time.UnscaledTime;
         m_Next++;
         m_ReachedAt = -1f;
         m_CheckpointSince = Time.UnscaledTime;
@@ -202,7 +279,8 @@ internal sealed class JourneyWalker
     {
         if (FindByName(k_JumpButtonName) is { } button)
             Tap(((RectTransform)button.Transform).WorldRect.Center);
-        m_JumpedAt = Time.UnscaledTime;
+        if (m_JumpedAt < 0f)
+            m_JumpedAt = Time.UnscaledTime;
     }
 
     // What the jump did, once it is over: up, how long in the air, down again.
@@ -333,6 +411,15 @@ internal sealed class JourneyWalker
             return false;
         at = ((RectTransform)button.Transform).WorldRect.Center;
         return true;
+    }
+
+    // What the wanderer stands against, for the log.
+    static string Around(Vector3 at)
+    {
+        var near = new List<Collider>();
+        Physics.OverlapSphere(at + new Vector3(0f, 0.8f, 0f), 1.2f, near);
+        var names = near.Where(c => !c.IsTrigger && c.SceneObject.GetComponent<CharacterMotor>() is null).Select(c => c.SceneObject.Name).Distinct().ToArray();
+        return names.Length == 0 ? "nothing solid" : string.Join(", ", names);
     }
 
     static bool Locked() => PlayerUtility.Get()?.GetComponent<ThirdPersonInput>() is { LockAllInput: true };

@@ -42,7 +42,7 @@ public sealed class LevelStoryTests
         /// <summary>Sets the wanderer down at <paramref name="at"/> and lets the physics see it there.</summary>
         public void Put(Vector3 at)
         {
-            Player.Transform.Position = LevelGround.On(at) + new Vector3(0f, 0.05f, 0f);
+            Player.Transform.Position = LevelGround.On(at) + new Vector3(0f, 0.5f, 0f);
             Run(0.2f);
         }
 
@@ -169,18 +169,19 @@ public sealed class LevelStoryTests
     public void The_shrine_walks_the_wanderer_to_the_altar_plays_its_cutscene_and_clears_the_game_once()
     {
         using var level = new Level();
-        var approach = Ahead(ValleyMap.Shrine, -5.5f);
+        var approach = SceneObject.Find($"/{LevelScene.RootName}/{ShrinePlace.ApproachName}")!.Transform.Position;
+        var altar = (SceneObject.Find($"{ShrinePlace.WorldPath}/{ShrinePlace.AltarName}") ?? SceneObject.Find($"/{LevelScene.RootName}/Shrine/{ShrinePlace.AltarName}"))!.Transform.Position;
         level.Put(approach);
         Assert.Equal(1, level.Count(Story.WalkToAltar));
         Assert.True(PlayerUtility.Get()!.GetComponent<ThirdPersonInput>()!.LockAllInput);
         level.RunUntil(() => PlayableDirectorTag.Get(ShrinePlace.CutsceneTag)!.IsPlaying, 10f);
-        Assert.True(Vector2.Distance(new(level.Player.Transform.Position.X, level.Player.Transform.Position.Z), new(ValleyMap.Shrine.X, ValleyMap.Shrine.Z)) < 4f, "the wanderer walked up to the altar");
+        Assert.True(Vector2.Distance(new(level.Player.Transform.Position.X, level.Player.Transform.Position.Z), new(altar.X, altar.Z)) < 4f, "the wanderer walked up to the altar");
         level.RunUntil(() => level.Story.Has(Story.GameClear), 12f);
         Assert.True(level.Story.Has(Story.ShrineLit));
         Assert.True(SceneObject.Find("Altar Flame") is not null);
 
         // Walking in again starts nothing more: the game was cleared once.
-        level.Put(approach - new Vector3(0f, 0f, 6f));
+        level.Put(approach + (approach - altar) with { Y = 0f });
         level.Put(approach);
         level.Run(15f);
         Assert.Equal(1, level.Count(Story.GameClear));
@@ -194,7 +195,7 @@ public sealed class LevelStoryTests
     {
         using var level = new Level();
         var lights = SceneObject.Find(EndingCutscene.LanternsPath) is { } posts ? posts.Transform : SceneObject.Find($"/{LevelScene.RootName}{EndingCutscene.LanternsPath}")!.Transform;
-        var lanterns = lights.Children.Select(p => p.Find("Light")!.SceneObject).ToArray();
+        var lanterns = lights.Children.Select(EndingCutscene.LightOf).OfType<SceneObject>().ToArray();
         Assert.NotEmpty(lanterns);
         Assert.All(lanterns, l => Assert.False(l.ActiveSelf));
         Assert.True(SceneObject.Find("Cutscene Focus Volume")!.GetComponent<Ostrel.Engine.Rendering.Volume>()!.SharedProfile!.TryGet<Ostrel.RenderPipeline.FastDepthOfFieldVolume>(out var focus));

@@ -12,6 +12,7 @@ internal static class CliffPlace
 {
     public const string CliffState = "Cliff";
     public const string LampsPath = "/Cliff Path Lamps";
+    public const string WorldPath = "/" + Valley.RootName + "/Cliff Path";
 
     public static void Build(LevelStage stage)
     {
@@ -29,7 +30,8 @@ internal static class CliffPlace
             .Add(stage.PlayerEvents, nameof(PlayerEvents.SetLanternPosition), Wanderer.LeftHand)
             .Add(stage.Story, nameof(StoryLog.Saw), Story.CliffBehind)
             .Add(top, nameof(Behaviour.Enabled), false);
-        if (LevelStage.World(LampsPath) is null)
+        // The world's ledge brings its own lamps.
+        if (LevelStage.World(WorldPath) is null)
             BuildLamps(stage);
     }
 

@@ -33,10 +33,10 @@ internal static class EndingCutscene
         var lights = new List<SceneObject>();
         foreach (var post in posts.Children)
         {
-            if (post.Find("Light") is { } light)
+            if (LightOf(post) is { } light)
             {
-                light.SceneObject.SetActive(false);
-                lights.Add(light.SceneObject);
+                light.SetActive(false);
+                lights.Add(light);
             }
         }
         // From the shrine back down the valley.
@@ -57,6 +57,19 @@ internal static class EndingCutscene
         foreach (var (track, light) in tracks.OfType<ActivationTrack>().Zip(lights))
             director.SetBinding(track, light);
         director.SetBinding(cues, receiver.SceneObject);
+    }
+
+    /// <summary>The post's "Light", on the post itself or under its lantern.</summary>
+    public static SceneObject? LightOf(Transform post)
+    {
+        foreach (var child in post.Children)
+        {
+            if (child.SceneObject.Name == "Light")
+                return child.SceneObject;
+            if (LightOf(child) is { } light)
+                return light;
+        }
+        return null;
     }
 
     static float DistanceFromShrine(SceneObject light) => Vector3.Distance(light.Transform.Position, ValleyMap.Shrine);

@@ -32,12 +32,15 @@ internal static class JourneyRoute
     /// <summary>One checkpoint: its name, where it is, how far along the path, what is done there and which screenshot is taken there.</summary>
     public readonly record struct Checkpoint(string Name, Vector3 At, float Along, Act Act = Act.Pass, string? Moment = null, string? Shot = null, Vector3 LookAt = default);
 
+    /// <summary>The path the checkpoints lie along.</summary>
+    public static ValleyPath Path { get; } = new(ValleyMap.PathPoints);
+
     /// <summary>The journey's checkpoints, in the order they are met.</summary>
     public static IReadOnlyList<Checkpoint> Checkpoints { get; } = Build();
 
     static Checkpoint[] Build()
     {
-        var path = new ValleyPath(ValleyMap.PathPoints);
+        var path = Path;
         Vector3 Ahead(Vector3 at, float metres)
         {
             var along = path.AlongAt(at);

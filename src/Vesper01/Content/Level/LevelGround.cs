@@ -12,10 +12,16 @@ internal static class LevelGround
 {
     const string k_TerrainPath = "/" + Valley.RootName + "/Terrain";
 
+    /// <summary>The art scene's terrain, when it has one.</summary>
+    public static Terrain? Find() => SceneObject.Find(k_TerrainPath)?.GetComponent<Terrain>();
+
     /// <summary>The height of the ground at (x, z).</summary>
-    public static float At(float x, float z)
+    public static float At(float x, float z) => At(Find(), x, z);
+
+    /// <summary>The height of the ground at (x, z) on <paramref name="terrain"/> (found once by a caller that asks often).</summary>
+    public static float At(Terrain? terrain, float x, float z)
     {
-        if (SceneObject.Find(k_TerrainPath)?.GetComponent<Terrain>() is { TerrainData: { } data } terrain)
+        if (terrain is { TerrainData: { } data } && EngineObject.Exists(terrain))
         {
             var origin = terrain.Transform.Position;
             if (data.GetInterpolatedHeight(x - origin.X, z - origin.Z) is { } height)

@@ -12,6 +12,7 @@ internal static class PondPlace
     {
         var shore = stage.Zone("Pond Shore", new Vector3(112f, 0f, 42f), new Vector3(24f, 10f, 3f));
         shore.OnEnter.Add(stage.Story, nameof(StoryLog.Saw), Story.ByThePond).Add(shore, nameof(Behaviour.Enabled), false);
-        Fireflies.Build(stage.Root, "Pond", s_FireflySpots);
+        if (SceneObject.Find(FireflySpots.WorldPath) is null)
+            FireflySpots.Build(stage.Root, "Pond", s_FireflySpots);
     }
 }

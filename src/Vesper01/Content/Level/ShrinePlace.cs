@@ -33,9 +33,9 @@ internal static class ShrinePlace
     {
         var altar = LevelStage.World($"{WorldPath}/{AltarName}")?.Transform ?? BuildStandIn(stage);
         var place = new SceneObject("Shrine Offering", stage.Root).Transform;
-        place.Position = LevelGround.On(altar.Position);
+        place.Position = altar.Position;
         var flame = new SceneObject("Altar Flame", place);
-        LevelStage.Mote(Glowing(new Color(1f, 0.62f, 0.3f), 9f), "Fire", flame.Transform, new(0f, 1.5f, 0f), 0.45f);
+        LevelStage.Mote(Glowing(new Color(1f, 0.62f, 0.3f), 9f), "Fire", flame.Transform, new(0f, 1.45f, 0f), 0.4f);
         PointLight("Altar Light", flame.Transform, new(0f, 2f, 0f), new Color(1f, 0.64f, 0.34f), 8f, 14f);
         flame.SetActive(false);
         var lights = place.SceneObject.AddComponent<GameObjectActivator>();

@@ -26,7 +26,8 @@ internal static class SquarePlace
         square.OnEnter.Add(camera, nameof(CameraEvents.AddState)).Add(stage.Story, nameof(StoryLog.Saw), Story.WideCamera).Add(square, nameof(Behaviour.Enabled), false);
         var leaving = stage.Zone("Village Square Leaving", Vector3.Lerp(ValleyMap.VillageSquare, ValleyMap.Gate, 0.55f), new Vector3(24f, 8f, 2f));
         leaving.OnEnter.Add(camera, nameof(CameraEvents.RemoveState)).Add(stage.Story, nameof(StoryLog.Saw), Story.SquareBehind).Add(leaving, nameof(Behaviour.Enabled), false);
-        Fireflies.Build(stage.Root, "Square", s_FireflySpots);
+        if (!FireflySpots.ShowWorldSwarmsNear(stage.Root))
+            FireflySpots.Build(stage.Root, "Square", s_FireflySpots);
         BuildBeam(stage);
     }
 

@@ -20,6 +20,8 @@ internal sealed class Valley
         Materials = new ValleyMaterials();
     }
 
+    readonly Dictionary<string, Mesh> m_Shared = [];
+
     public Transform Root { get; }
 
     public ValleyPath Path { get; }
@@ -27,6 +29,14 @@ internal sealed class Valley
     public ValleyTerrain Ground { get; }
 
     public ValleyMaterials Materials { get; }
+
+    /// <summary>The mesh made once under <paramref name="name"/> for every piece that repeats it, so repeats draw instanced.</summary>
+    public Mesh Shared(string name, Func<Mesh> make)
+    {
+        if (!m_Shared.TryGetValue(name, out var mesh))
+            m_Shared[name] = mesh = make();
+        return mesh;
+    }
 
     /// <summary>(x, z) on the drawn ground.</summary>
     public Vector3 OnGround(float x, float z) => new(x, Ground.GroundAt(x, z), z);

@@ -45,8 +45,9 @@ internal static class ValleyLighting
         scene.AmbientGround = Hex(0x2A2A30);
         scene.AmbientIntensity = 0.9f;
         scene.Fog = true;
-        scene.FogColor = new Color(0.2f, 0.22f, 0.38f);
-        scene.FogDensity = 0.0001f;
+        // The cool blue haze up the valley, drawn with the lights at no cost of its own.
+        scene.FogColor = new Color(0.24f, 0.27f, 0.45f);
+        scene.FogDensity = 0.0035f;
         scene.Apply();
         return scene;
     }

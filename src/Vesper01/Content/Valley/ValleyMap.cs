@@ -80,12 +80,11 @@ internal static class ValleyMap
     /// <summary>The places the camera route visits, in the order of the journey.</summary>
     public static readonly RoutePose[] Route =
     [
-        new("overview", new(36f, 640f, -26f), new(36f, 0f, -24f)),
-        new("village-edge", new(-160f, 11.5f, -184f), new(-138f, 9f, -150f)),
+        new("village-edge", new(-160f, 15f, -184f), new(-138f, 9f, -150f)),
         new("village-square", new(-133f, 15f, -141f), new(-106f, 11f, -116f)),
         new("gate", new(-97f, 15.5f, -111f), new(-79f, 15f, -89f)),
-        new("bridge", new(-67f, 18f, -45f), new(-31f, 12f, -33f)),
-        new("forge-ruins", new(-22f, 13f, -24f), new(4f, 6f, 4f)),
+        new("bridge", new(-64f, 24f, -8f), new(-33f, 9f, -36f)),
+        new("forge-ruins", new(-15f, 15f, -15f), new(4f, 6f, 4f)),
         new("pond", new(92f, 25f, 34f), new(124f, 20f, 62f)),
         new("cliff-path", new(147f, 33f, 67f), new(192f, 46f, 99f)),
         new("shrine", new(204f, 60f, 106f), new(226f, 62f, 121f)),

@@ -14,10 +14,10 @@ internal sealed class ValleyMaterials
     const string k_Terrain = "Nature/Terrain";
 
     // Stone, wood and roofs of the ruins.
-    public static readonly Color Stone = Hex(0x8C877D);
+    public static readonly Color Stone = Hex(0x78746F);
     public static readonly Color StoneDark = Hex(0x615C5A);
-    public static readonly Color StoneMossy = Hex(0x6E7552);
-    public static readonly Color StonePale = Hex(0xB2AA9C);
+    public static readonly Color StoneMossy = Hex(0x646C4C);
+    public static readonly Color StonePale = Hex(0x9C968B);
     public static readonly Color Wood = Hex(0x735038);
     public static readonly Color WoodDark = Hex(0x4A3426);
     public static readonly Color WoodGrey = Hex(0x85735F);

@@ -86,7 +86,13 @@ internal sealed class ValleyTerrain
         var near = m_Path.Nearest(x, z);
         var height = Valley(x, z, near);
         foreach (var clearing in ValleyMap.Clearings)
-            height = SmoothMin(height, Clearing(x, z, clearing), 6f);
+        {
+            // Sharp in the clearing's middle, so the place stands at its height, soft where it meets the hills.
+            var k = 6f * SmoothStep(clearing.Radius * 0.5f, clearing.Radius, Distance(x, z, clearing.Centre)) + 1e-3f;
+            height = SmoothMin(height, Clearing(x, z, clearing), k);
+        }
+        // No clearing sinks the path's own floor below the path.
+        height = MathF.Max(height, near.Height - 30f * SmoothStep(0f, 4f, near.Distance - near.HalfWidth));
         height = Cliff(x, z, near, height);
         height = Pond(x, z, height);
         return Ravine(x, z, height);
@@ -116,7 +122,7 @@ internal sealed class ValleyTerrain
     }
 
     // Along the cliff path the ground falls away on the left of the ledge to the meadow below, deeper the higher the
-    // ledge climbs.
+    // ledge climbs; around the shrine the ground stays whole, the drop opening just past its floor.
     float Cliff(float x, float z, in ValleyPath.Nearness near, float height)
     {
         if (near.Along < m_CliffFrom || near.Side >= 0f)
@@ -125,7 +131,8 @@ internal sealed class ValleyTerrain
         var meadow = k_MeadowHeight + 0.12f * e + (m_Noise.Fractal(x / 40f, z / 40f, 3, 40) - 0.5f) * 6f;
         var face = float.Lerp(near.Height, MathF.Min(meadow, near.Height), SmoothStep(0.3f, 7f, e));
         face += (m_Noise.Fractal(x / 7f, z / 7f, 2, 41) - 0.5f) * 2.5f * SmoothStep(0.5f, 4f, e) * SmoothStep(14f, 4f, e);
-        return MathF.Min(height, face);
+        var shrine = Distance(x, z, ValleyMap.Shrine);
+        return float.Lerp(height, MathF.Min(height, face), SmoothStep(8f, 13f, shrine));
     }
 
 
@@ -151,7 +158,8 @@ internal sealed class ValleyTerrain
         var end = SmoothStep(k_RavineReach * 0.45f, k_RavineReach, along);
         var floor = ValleyMap.RavineFloor + 34f * end * end;
         var halfWidth = ValleyMap.RavineHalfWidth * (1f - 0.45f * end);
-        var wall = 20f * SmoothStep(3f, halfWidth + 1f, across) + 1.5f * MathF.Max(across - halfWidth - 1f, 0f);
+        // Steep rock walls over a floor wide enough for the bridge's debris to come to rest on.
+        var wall = 20f * SmoothStep(halfWidth * 0.55f, halfWidth + 1f, across) + 1.5f * MathF.Max(across - halfWidth - 1f, 0f);
         var rough = (m_Noise.Fractal(x / 6f, z / 6f, 2, 50) - 0.5f) * 3f * SmoothStep(2f, 8f, across);
         return MathF.Min(height, floor + wall + rough);
     }

@@ -31,9 +31,10 @@ internal static class ValleyTextures
                 var inBlock = shifted - block * 48f;
                 var joint = MathF.Min(MathF.Min(inRow, course - inRow), MathF.Min(inBlock, 48f - inBlock));
                 var mortar = SmoothStep(0.6f, 2.2f, joint);
-                var shade = 0.78f + 0.18f * noise.Hash(block, row, 1) + 0.1f * (noise.Fractal(x / 9f, y / 9f, 3, 2) - 0.5f);
-                var v = float.Lerp(0.42f, shade, mortar);
-                texture.SetPixel(x, y, new Color(v, v * 0.985f, v * 0.96f));
+                var shade = 0.6f + 0.26f * noise.Hash(block, row, 1) + 0.14f * (noise.Fractal(x / 9f, y / 9f, 3, 2) - 0.5f);
+                var v = float.Lerp(0.3f, shade, mortar);
+                // Weathered stone is a little cooler than the mortar between it.
+                texture.SetPixel(x, y, new Color(v * 0.97f, v * 0.98f, v));
             }
         }
         texture.Apply();

@@ -5,10 +5,32 @@ using Ostrel.Engine.Rendering;
 namespace Ostrel.Vesper01;
 
 /// <summary>Swarms of fireflies, small emissive points, each shown only while the camera is near its spot.</summary>
-internal static class Fireflies
+internal static class FireflySpots
 {
+    public const string WorldPath = "/" + Valley.RootName + "/Fireflies";
     const int k_PerSwarm = 9;
+    const float k_WorldSwarmReach = 45f;
 
+    /// <summary>
+    /// Puts the world's swarms near the camera only: a spot for each swarm under "/Valley/Fireflies" that shows it
+    /// while the camera is within reach. False when the world has none yet.
+    /// </summary>
+    public static bool ShowWorldSwarmsNear(Transform parent)
+    {
+        if (SceneObject.Find(WorldPath) is not { } swarms)
+            return false;
+        foreach (var swarm in swarms.Transform.Children.ToArray())
+        {
+            var spot = new SceneObject($"{swarm.SceneObject.Name} Spot", parent);
+            spot.Transform.Position = swarm.Position;
+            var distance = spot.AddComponent<DistanceActiveObject>();
+            distance.ActiveObject = swarm.SceneObject;
+            distance.ActiveRange = k_WorldSwarmReach * k_WorldSwarmReach;
+        }
+        return swarms.Transform.ChildCount > 0;
+    }
+
+    /// <summary>Swarms of the level's own at <paramref name="spots"/>, until the world has its fireflies.</summary>
     public static void Build(Transform parent, string place, IReadOnlyList<Vector3> spots)
     {
         var glow = LevelStage.Glow(new Color(0.75f, 1f, 0.45f), 8f);
