@@ -26,8 +26,8 @@ internal sealed class JourneyWalker
     const float k_PursuitMetres = 4f;
     const float k_HeadwaySeconds = 1.5f;
     const float k_FloorTolerance = 0.35f;
-    const float k_BankRise = 0.9f;
-    static readonly float[] s_Sides = [0f, 1.5f, -1.5f, 3f, -3f];
+    const float k_BankRise = 0.55f;
+    static readonly float[] s_Sides = [0f, 1.5f, -1.5f, 3f, -3f, 4.5f, -4.5f];
     const float k_StuckSeconds = 40f;
     const float k_ShotDelaySeconds = 0.8f;
     const string k_JumpButtonName = "Jump Button";
@@ -166,8 +166,11 @@ internal sealed class JourneyWalker
         var target = ahead;
         foreach (var side in s_Sides)
         {
+            // The floor at the point and halfway to it: a line that dips down a bank on the way is not the track.
             var at = ahead + right * side;
-            if (MathF.Abs(LevelGround.At(m_Terrain, at.X, at.Z) - ahead.Y) < k_FloorTolerance)
+            var halfway = (at + from) * 0.5f;
+            var level = path.PointAt(path.AlongAt(halfway)).Y;
+            if (MathF.Abs(LevelGround.At(m_Terrain, at.X, at.Z) - ahead.Y) < k_FloorTolerance && MathF.Abs(LevelGround.At(m_Terrain, halfway.X, halfway.Z) - level) < k_FloorTolerance)
             {
                 target = at;
                 break;

@@ -48,6 +48,14 @@ internal static class JourneyRoute
             heading.Y = 0f;
             return at + Vector3.Normalize(heading) * metres;
         }
+        Vector3 Aside(Vector3 at, float metres)
+        {
+            var along = path.AlongAt(at);
+            var heading = path.PointAt(along + 3f) - path.PointAt(along - 3f);
+            heading.Y = 0f;
+            heading = Vector3.Normalize(heading);
+            return at + new Vector3(heading.Z, 0f, -heading.X) * metres;
+        }
         Checkpoint Place(string name, Vector3 at, Act act = Act.Pass, string? moment = null, string? shot = null, Vector3 lookAt = default) => new(name, at, path.AlongAt(at), act, moment, shot, lookAt);
 
         var places = new List<Checkpoint>
@@ -60,6 +68,8 @@ internal static class JourneyRoute
             Place("off the bridge", Ahead(ValleyMap.BridgeEnd, 3f), Act.Wait, Story.BridgeBreaks, "bridge"),
             Place("the forge ruins", ValleyMap.Forge, shot: "forge"),
             Place("the pond's shore", new Vector3(116f, 20.4f, 43f), Act.Look, shot: "pond", lookAt: ValleyMap.Pond),
+            // The pond's clearing lies below the path where it climbs away east: up its bank on the right, where it is lowest.
+            Place("up the bank from the pond", Aside(path.PointAt(path.AlongAt(ValleyMap.CliffPathStart) - 32f), 3f)),
             Place("up the cliff path", path.PointAt((path.AlongAt(ValleyMap.CliffPathStart) + path.AlongAt(ValleyMap.CliffPathEnd)) * 0.5f), shot: "cliff"),
             Place("the shrine", Ahead(ValleyMap.Shrine, -5.5f), Act.Arrive, Story.WalkToAltar),
         };
