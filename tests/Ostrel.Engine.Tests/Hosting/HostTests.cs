@@ -30,7 +30,8 @@ public sealed class HostTests
     [InlineData("--at-frame 60 is past the last frame (--frames 10)", "--frames", "10", "--screenshot", "a.png")]
     [InlineData("--at-frame counts frames from 1", "--screenshot", "a.png", "--at-frame", "0")]
     [InlineData("--cycles needs --autoplay", "--headless", "--cycles", "3")]
-    [InlineData("--fly and --autoplay both want the camera", "--fly", "--autoplay")]
+    [InlineData("--fly, --autoplay and --benchmark each want the camera", "--fly", "--autoplay")]
+    [InlineData("--fly, --autoplay and --benchmark each want the camera", "--fly", "--benchmark")]
     public void Bad_command_lines_are_refused_with_the_reason(string message, params string[] args) =>
         Assert.Equal(message, Assert.Throws<ArgumentException>(() => HostOptions.Parse(args)).Message);
 

@@ -64,12 +64,12 @@ public sealed class ArtSceneTests : IDisposable
     public void The_valley_lanterns_start_dark_each_with_its_point_light()
     {
         var posts = Find($"/{ArtScene.ValleyLanternsName}");
-        Assert.True(posts.ChildCount >= 8);
+        // The ending lights one every 0.7 s from its first second, all within its nine.
+        Assert.InRange(posts.ChildCount, 8, 12);
         for (var i = 0; i < posts.ChildCount; i++)
         {
-            var light = posts.GetChild(i).Find("Light") ?? posts.GetChild(i).GetComponentsInChildren<Light>(includeInactive: true).FirstOrDefault()?.Transform;
+            var light = posts.GetChild(i).Find("Light");
             Assert.NotNull(light);
-            Assert.Equal("Light", light.SceneObject.Name);
             Assert.Equal(LightType.Point, light.GetComponent<Light>()!.Type);
             Assert.False(light.SceneObject.ActiveInHierarchy);
         }

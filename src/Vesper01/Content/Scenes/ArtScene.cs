@@ -16,10 +16,11 @@ internal static class ArtScene
     public const string ValleyLanternsName = "Valley Lanterns";
 
     // Where the valley's lantern posts stand: metres along the path from the village edge, and which side (+ right).
+    // Twelve: the ending lights them one by one within its nine seconds.
     static readonly (float Along, float Side)[] s_LanternPosts =
     [
-        (10f, 1f), (48f, -1f), (62f, 1f), (78f, -1f), (100f, 1f), (122f, -1f), (166f, 1f), (214f, -1f),
-        (232f, 1f), (262f, -1f), (330f, 1f), (398f, -1f), (430f, 1f), (458f, -1f), (498f, 1f), (550f, 1f),
+        (10f, 1f), (48f, -1f), (78f, -1f), (100f, 1f), (122f, -1f), (166f, 1f),
+        (232f, 1f), (330f, 1f), (398f, -1f), (458f, -1f), (498f, 1f), (550f, 1f),
     ];
 
     const float k_LanternSideOffset = 3.4f;

@@ -51,6 +51,9 @@ internal sealed class PlaceBuilder
 
     public Vector3 OnGround(float x, float z) => Valley.OnGround(x, z);
 
+    /// <summary>The ground under <paramref name="at"/>.</summary>
+    public Vector3 OnGround(Vector3 at) => Valley.OnGround(at);
+
     /// <summary>A bevelled block; solid ones stop the player.</summary>
     public void Block(MeshBuilder into, Vector3 at, Vector3 size, float yaw, Color color, float bevel = 0.08f, bool solid = true)
     {
@@ -115,19 +118,17 @@ internal sealed class PlaceBuilder
             quad[3] = Vector3.Transform(new Vector3(side * w, -thickness, -d), m);
             into.Polygon(quad, Vector3.Transform(Vector3.Zero, m), color * 0.8f);
         }
+        // Gable ends are closed by the walls' stone; here only the slabs' edges.
         for (var end = -1; end <= 1; end += 2)
         {
-            // Gable ends are closed by the walls' stone; here only the roof's edge.
-            quad[0] = Vector3.Transform(new Vector3(-w, 0f, end * d), m);
-            quad[1] = Vector3.Transform(new Vector3(-w, -thickness, end * d), m);
-            quad[2] = Vector3.Transform(new Vector3(0f, rise - thickness, end * d), m);
-            quad[3] = Vector3.Transform(new Vector3(0f, rise, end * d), m);
-            into.Polygon(quad, Vector3.Transform(new Vector3(-w * 0.5f, rise * 0.3f, 0f), m), color * 0.8f);
-            quad[0] = Vector3.Transform(new Vector3(w, 0f, end * d), m);
-            quad[1] = Vector3.Transform(new Vector3(w, -thickness, end * d), m);
-            quad[2] = Vector3.Transform(new Vector3(0f, rise - thickness, end * d), m);
-            quad[3] = Vector3.Transform(new Vector3(0f, rise, end * d), m);
-            into.Polygon(quad, Vector3.Transform(new Vector3(w * 0.5f, rise * 0.3f, 0f), m), color * 0.8f);
+            for (var side = -1; side <= 1; side += 2)
+            {
+                quad[0] = Vector3.Transform(new Vector3(side * w, 0f, end * d), m);
+                quad[1] = Vector3.Transform(new Vector3(side * w, -thickness, end * d), m);
+                quad[2] = Vector3.Transform(new Vector3(0f, rise - thickness, end * d), m);
+                quad[3] = Vector3.Transform(new Vector3(0f, rise, end * d), m);
+                into.Polygon(quad, Vector3.Transform(new Vector3(side * w * 0.5f, rise * 0.3f, 0f), m), color * 0.8f);
+            }
         }
     }
 

@@ -41,6 +41,9 @@ internal sealed class Valley
     /// <summary>(x, z) on the drawn ground.</summary>
     public Vector3 OnGround(float x, float z) => new(x, Ground.GroundAt(x, z), z);
 
+    /// <summary>The point on the drawn ground under <paramref name="at"/>.</summary>
+    public Vector3 OnGround(Vector3 at) => OnGround(at.X, at.Z);
+
     /// <summary>The path's heading at a point on it (the way to the shrine), on the ground plane.</summary>
     public Vector3 PathHeading(Vector3 near)
     {

@@ -34,7 +34,7 @@ internal static class CliffPathBuilder
             var centre = path.PointAt(along);
             var heading = valley.PathHeading(centre);
             var spot = PlaceBuilder.Offset(centre, heading, -k_EdgeOffset, 0f);
-            var foot = place.OnGround(spot.X, spot.Z) with { Y = MathF.Max(place.OnGround(spot.X, spot.Z).Y, centre.Y - 0.4f) };
+            var foot = place.OnGround(spot) with { Y = MathF.Max(place.OnGround(spot).Y, centre.Y - 0.4f) };
             place.Post(place.Stone, foot, 0.2f, 0.85f, 6, i % 3 == 0 ? StoneMossy : Stone, solid: false, taper: 0.75f);
             var top = foot + new Vector3(0f, 0.8f, 0f);
             if (last is { } previous)
@@ -49,7 +49,7 @@ internal static class CliffPathBuilder
             if (i % 2 == 1)
             {
                 var wall = PlaceBuilder.Offset(centre, heading, 4.6f + 0.8f * place.Random(i, 40), 0f);
-                place.Boulder(place.OnGround(wall.X, wall.Z) + new Vector3(0f, 0.6f, 0f), 1.2f + 0.8f * place.Random(i, 41), i % 4 == 1 ? Rock : RockDark, i * 33f, solid: false);
+                place.Boulder(place.OnGround(wall) + new Vector3(0f, 0.6f, 0f), 1.2f + 0.8f * place.Random(i, 41), i % 4 == 1 ? Rock : RockDark, i * 33f, solid: false);
             }
         }
 
@@ -57,7 +57,7 @@ internal static class CliffPathBuilder
         {
             var centre = path.PointAt(from + along);
             var heading = valley.PathHeading(centre);
-            var post = place.OnGround(PlaceBuilder.Offset(centre, heading, 3.5f, 0f).X, PlaceBuilder.Offset(centre, heading, 3.5f, 0f).Z);
+            var post = place.OnGround(PlaceBuilder.Offset(centre, heading, 3.5f, 0f));
             post.Y = MathF.Min(post.Y, centre.Y + 0.3f);
             place.Post(place.Timber, post, 0.13f, 4.2f, 6, WoodDark);
             var arm = Matrix4x4.CreateFromQuaternion(Rotation.Euler(0f, PlaceBuilder.YawOf(heading) - 90f, 0f)) * Matrix4x4.CreateTranslation(post + new Vector3(0f, 4f, 0f) - place.Origin);

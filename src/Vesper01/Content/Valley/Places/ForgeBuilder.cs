@@ -36,11 +36,11 @@ internal static class ForgeBuilder
 
         // The chimney stands outside the right wall, its hearth opening into the hall.
         var chimney = Local(k_HalfWidth + 1.3f, 1.25f);
-        var ground = place.OnGround(chimney.X, chimney.Z).Y;
+        var ground = place.OnGround(chimney).Y;
         place.Block(place.Stone, chimney with { Y = ground + 3.6f }, new Vector3(2.6f, 8.4f, 2.6f), yaw, StoneDark, 0.15f);
         place.Block(place.Stone, chimney with { Y = ground + 8.1f }, new Vector3(2f, 1.2f, 2f), yaw, Stone, 0.12f, solid: false);
         var hearth = Local(k_HalfWidth - 0.9f, 1.25f);
-        var floor = place.OnGround(hearth.X, hearth.Z).Y;
+        var floor = place.OnGround(hearth).Y;
         place.Block(place.Stone, hearth with { Y = floor + 0.45f }, new Vector3(1.6f, 0.9f, 2.6f), yaw, Stone, 0.1f);
         place.Block(place.Plain, hearth with { Y = floor + 0.93f }, new Vector3(1.3f, 0.08f, 2.2f), yaw, Coal, 0.02f, solid: false);
         for (var i = 0; i < 7; i++)
@@ -56,14 +56,14 @@ internal static class ForgeBuilder
         glow.Transform.Position = hearth with { Y = floor + 1.5f };
 
         // The anvil on its stump, a quench trough, the coal heap.
-        var anvil = place.OnGround(Local(2.4f, -2.5f).X, Local(2.4f, -2.5f).Z);
+        var anvil = place.OnGround(Local(2.4f, -2.5f));
         place.Timber.Prism(place.At(anvil), 0.42f, 0.38f, 0.6f, 7, WoodDark);
         place.Block(place.Plain, anvil + new Vector3(0f, 0.72f, 0f), new Vector3(0.4f, 0.25f, 0.9f), yaw, Iron, 0.03f, solid: false);
         place.Block(place.Plain, anvil + new Vector3(0f, 0.9f, 0f), new Vector3(0.5f, 0.14f, 1.1f), yaw, Iron, 0.03f, solid: false);
         place.Collide(anvil + new Vector3(0f, 0.5f, 0f), new Vector3(0.9f, 1f, 1.1f), yaw);
-        var trough = place.OnGround(Local(3.6f, -6f).X, Local(3.6f, -6f).Z);
+        var trough = place.OnGround(Local(3.6f, -6f));
         place.Block(place.Stone, trough + new Vector3(0f, 0.35f, 0f), new Vector3(1f, 0.7f, 2f), yaw, StoneMossy, 0.06f);
-        place.Stone.Blob(place.At(place.OnGround(Local(-3.8f, 5.5f).X, Local(-3.8f, 5.5f).Z)), 1.3f, 0.3f, Coal, flattenBottom: 0.55f);
+        place.Stone.Blob(place.At(place.OnGround(Local(-3.8f, 5.5f))), 1.3f, 0.3f, Coal, flattenBottom: 0.55f);
 
         // Rafters across the open roof; two have fallen against the walls.
         for (var i = 0; i < 5; i++)
@@ -79,14 +79,14 @@ internal static class ForgeBuilder
         for (var i = 0; i < 6; i++)
         {
             var spot = Local((place.Random(i, 33) < 0.5f ? -1f : 1f) * (2.8f + 1.5f * place.Random(i, 34)), -7f + 2.5f * i);
-            place.Block(place.Plain, place.OnGround(spot.X, spot.Z) + new Vector3(0f, 0.05f, 0f), new Vector3(0.08f, 0.08f, 0.9f + place.Random(i, 35)), 70f * i, Iron, 0f, solid: false);
+            place.Block(place.Plain, place.OnGround(spot) + new Vector3(0f, 0.05f, 0f), new Vector3(0.08f, 0.08f, 0.9f + place.Random(i, 35)), 70f * i, Iron, 0f, solid: false);
         }
         for (var i = 0; i < 10; i++)
         {
             var spot = Local((place.Random(i, 36) - 0.5f) * 16f, (place.Random(i, 37) - 0.5f) * 22f);
             if (MathF.Abs(Vector3.Dot(spot - at, new Vector3(heading.Z, 0f, -heading.X))) < 2.6f)
                 continue;
-            place.Boulder(place.OnGround(spot.X, spot.Z), 0.3f + 0.4f * place.Random(i, 38), i % 2 == 0 ? Stone : StoneDark, i * 29f, solid: false);
+            place.Boulder(place.OnGround(spot), 0.3f + 0.4f * place.Random(i, 38), i % 2 == 0 ? Stone : StoneDark, i * 29f, solid: false);
         }
         place.Finish();
     }

@@ -32,7 +32,7 @@ internal static class Lamp
         var posts = new SceneObject(name).Transform;
         for (var i = 0; i < feet.Count; i++)
         {
-            var foot = valley.OnGround(feet[i].X, feet[i].Z);
+            var foot = valley.OnGround(feet[i]);
             var post = new SceneObject($"Lantern Post {i + 1}", posts).Transform;
             // Each post's arm reaches toward the path.
             var toward = valley.Path.PointAt(valley.Path.AlongAt(foot)) - foot;
@@ -45,7 +45,10 @@ internal static class Lamp
             var lantern = new SceneObject("Lantern", post).Transform;
             lantern.LocalPosition = new Vector3(0f, 2.75f, 0.75f);
             var frame = Valley.Draw("Frame", lantern, valley.Shared("Lantern Frame", Frame), valley.Materials.Plain, ShadowCastingMode.Off);
-            Burn(valley, lantern, 7f, 13f).SceneObject.SetActive(false);
+            // "Light" hangs straight under the post, where the ending finds it.
+            var light = Burn(valley, post, 7f, 13f);
+            light.Transform.LocalPosition = lantern.LocalPosition;
+            light.SceneObject.SetActive(false);
             // Far away only the flame shows (once lit); the post and its cage are left out.
             var lod = post.SceneObject.AddComponent<LodGroup>();
             lod.SetLevels(new LodLevel(0.02f, [pole, frame]));

@@ -65,7 +65,7 @@ internal static class PondBuilder
         // The jetty from the south shore, level with the bank, on posts in the water.
         var heading = Vector3.UnitZ;
         var start = new Vector3(centre.X - 4f, 0f, centre.Z - axes.Y * 1.02f);
-        var deck = place.OnGround(start.X, start.Z).Y + 0.25f;
+        var deck = place.OnGround(start).Y + 0.25f;
         const float jettyLength = 7.5f;
         for (var i = 0; i < 10; i++)
         {

@@ -62,7 +62,7 @@ internal static class ShrineBuilder
         // Stone lanterns either side of the steps, lit.
         foreach (var right in new[] { -5.4f, 5.4f })
         {
-            var foot = place.OnGround(Local(right, -4.2f).X, Local(right, -4.2f).Z);
+            var foot = place.OnGround(Local(right, -4.2f));
             place.Post(place.Stone, foot, 0.22f, 1.1f, 6, Stone, taper: 1f);
             place.Block(place.Stone, foot + new Vector3(0f, 1.08f, 0f), new Vector3(0.7f, 0.12f, 0.7f), yaw, StonePale, 0.03f, solid: false);
             place.Stone.Prism(place.At(foot + new Vector3(0f, 1.6f, 0f), yaw + 45f), 0.62f, 0f, 0.45f, 4, StoneDark);

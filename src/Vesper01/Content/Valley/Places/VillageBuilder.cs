@@ -32,7 +32,7 @@ internal static class VillageBuilder
         for (var i = 0; i < s_Houses.Length; i++)
         {
             var house = s_Houses[i];
-            var foot = place.OnGround(PlaceBuilder.Offset(square, heading, house.Right, house.Ahead).X, PlaceBuilder.Offset(square, heading, house.Right, house.Ahead).Z);
+            var foot = place.OnGround(PlaceBuilder.Offset(square, heading, house.Right, house.Ahead));
             // Each house turns its door to the path.
             var toward = valley.Path.PointAt(valley.Path.AlongAt(foot)) - foot;
             toward.Y = 0f;
@@ -45,7 +45,7 @@ internal static class VillageBuilder
         for (var i = 0; i < 7; i++)
         {
             var spot = PlaceBuilder.Offset(square, heading, (i % 2 == 0 ? 1f : -1f) * (8.5f + 3f * place.Random(i, 20)), -14f + 5f * i);
-            var ground = place.OnGround(spot.X, spot.Z);
+            var ground = place.OnGround(spot);
             if (i % 3 == 0)
                 Barrel(place, ground);
             else
@@ -60,8 +60,8 @@ internal static class VillageBuilder
         Campfire(outskirts, edge + new Vector3(2.5f, 0f, 1.5f));
         // Two houses at the village edge, long fallen in.
         var right = new Vector3(edgeHeading.Z, 0f, -edgeHeading.X);
-        House(outskirts, outskirts.OnGround(PlaceBuilder.Offset(edge, edgeHeading, 11f, 4f).X, PlaceBuilder.Offset(edge, edgeHeading, 11f, 4f).Z), -right, 5.5f, 4.5f, false, 20);
-        House(outskirts, outskirts.OnGround(PlaceBuilder.Offset(edge, edgeHeading, -12f, 12f).X, PlaceBuilder.Offset(edge, edgeHeading, -12f, 12f).Z), right, 6f, 5f, false, 21);
+        House(outskirts, outskirts.OnGround(PlaceBuilder.Offset(edge, edgeHeading, 11f, 4f)), -right, 5.5f, 4.5f, false, 20);
+        House(outskirts, outskirts.OnGround(PlaceBuilder.Offset(edge, edgeHeading, -12f, 12f)), right, 6f, 5f, false, 21);
         outskirts.Finish();
     }
 
@@ -104,7 +104,7 @@ internal static class VillageBuilder
 
     static void Well(PlaceBuilder place, Vector3 at)
     {
-        var foot = place.OnGround(at.X, at.Z);
+        var foot = place.OnGround(at);
         place.Stone.Prism(place.At(foot - new Vector3(0f, 0.3f, 0f)), 1.2f, 1.15f, 1.2f, 10, StoneMossy, StoneDark);
         place.Collide(foot + new Vector3(0f, 0.5f, 0f), new Vector3(2.2f, 1f, 2.2f));
         foreach (var side in new[] { -1f, 1f })
@@ -115,7 +115,7 @@ internal static class VillageBuilder
 
     static void Cart(PlaceBuilder place, Vector3 at, float yaw)
     {
-        var foot = place.OnGround(at.X, at.Z);
+        var foot = place.OnGround(at);
         place.Block(place.Timber, foot + new Vector3(0f, 0.9f, 0f), new Vector3(1.6f, 0.5f, 2.6f), yaw, WoodGrey, 0.04f);
         foreach (var side in new[] { -1f, 1f })
         {
@@ -139,7 +139,7 @@ internal static class VillageBuilder
     // A ring of blackened stones round charred logs, long cold.
     static void Campfire(PlaceBuilder place, Vector3 at)
     {
-        var foot = place.OnGround(at.X, at.Z);
+        var foot = place.OnGround(at);
         for (var i = 0; i < 9; i++)
         {
             var (s, c) = MathF.SinCos(i * MathF.Tau / 9f);

@@ -107,7 +107,8 @@ public sealed class RenderBenchmark
     static Camera MakeCamera()
     {
         var main = Camera.Main;
-        var camera = new SceneObject("Benchmark Camera").AddComponent<Camera>();
+        // Tagged main, as the game's camera is: the terrain chooses its levels of detail from the main camera.
+        var camera = new SceneObject("Benchmark Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         camera.FieldOfView = main?.FieldOfView ?? 55f;
         camera.NearClipPlane = main?.NearClipPlane ?? 0.3f;
         camera.FarClipPlane = main?.FarClipPlane ?? 1000f;
