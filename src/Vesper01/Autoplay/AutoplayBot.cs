@@ -5,21 +5,17 @@ namespace Ostrel.Vesper01;
 
 /// <summary>
 /// Plays the whole cycle as a player would, through the input feed: visits the options dialog on the first
-/// title (<see cref="OptionDialogVisit"/>), presses start on the title, runs to
-/// the shrine with the on-screen stick, waits through the ending and dismisses the credits with the back key. After
+/// title (<see cref="OptionDialogVisit"/>), presses start on the title, walks the journey to the shrine with the
+/// on-screen stick and buttons (<see cref="JourneyWalker"/>), waits through the ending and dismisses the credits with the back key. After
 /// <c>cycles</c> returns to the title it checks that every cycle loaded and unloaded both level scenes
 /// and that the title always came back with as many scene objects, logs an error if not, and quits.
 /// </summary>
 public sealed class AutoplayBot : EngineSystem
 {
     const float k_TitleWaitSeconds = 1f;
-    const float k_PlayShotSeconds = 2.5f;
     const float k_CreditsShotProgress = 0.35f;
-    const float k_PlayShotLatestSeconds = 20f;
-    const float k_ActionShotDelaySeconds = 1.2f;
+    const double k_EndingShotSeconds = 8.0;
     const float k_StuckSeconds = 600f;
-    // Half the stick's width past its centre: beyond the ring, so the wanderer runs.
-    const float k_StickPush = 0.65f;
 
     readonly int? m_Cycles;
     readonly Action<string>? m_Screenshot;
@@ -30,9 +26,7 @@ public sealed class AutoplayBot : EngineSystem
     readonly OptionDialogVisit m_OptionVisit;
     Phase m_Phase = Phase.Boot;
     float m_PhaseStart;
-    bool m_Walking;
-    System.Numerics.Vector2? m_StickHold;
-    float? m_ActionShownAt;
+    JourneyWalker? m_Walker;
 
     enum Phase
     {
@@ -47,7 +41,7 @@ public sealed class AutoplayBot : EngineSystem
     }
 
     /// <param name="cycles">Returns to the title after which to quit; null plays for ever.</param>
-    /// <param name="screenshot">Asked to capture the frame being drawn, with the moment's name: "boot", "title", "play", "white", "credits", and the options pages ("options-quality", ...).</param>
+    /// <param name="screenshot">Asked to capture the frame being drawn, with the moment's name: "boot", "title", the places of the journey ("opening", "square", "gate", "bridge", "forge", "pond", "cliff", "shrine"), "white", "ending", "credits", and the options pages ("options-quality", ...).</param>
     public AutoplayBot(int? cycles, Action<string>? screenshot = null)
     {
         m_Cycles = cycles;
@@ -118,6 +112,8 @@ public sealed class AutoplayBot : EngineSystem
                 Enter(Phase.Leaving);
                 break;
             case Phase.Leaving:
+                m_Walker ??= new JourneyWalker(Shot);
+                m_Walker.WatchOpening();
                 if (InGame.Instance is { UI.Fader.Alpha: >= 1f })
                     Enter(Phase.Playing);
                 break;
@@ -161,49 +157,25 @@ public sealed class AutoplayBot : EngineSystem
         Enter(Phase.Pressing);
     }
 
-    // Runs with the on-screen stick pushed past its ring, as a thumb would; W and Shift when there is no stick.
     void OnPlaying()
     {
-        var stick = SceneObject.Find(InGameTemplate.StickName);
-        if (!m_Walking)
+        m_Walker ??= new JourneyWalker(Shot);
+        if (InGame.Instance is not null)
         {
-            if (stick is not null)
-            {
-                var rect = ((RectTransform)stick.Transform).WorldRect;
-                m_StickHold = rect.Center;
-                Input.Feed.Pointer(new PointerEvent(PointerEvent.MousePointerId, PointerPhase.Down, PointerButton.Left, rect.Center));
-                Input.Feed.Pointer(new PointerEvent(PointerEvent.MousePointerId, PointerPhase.Move, PointerButton.Left, rect.Center + new System.Numerics.Vector2(0f, rect.Height * k_StickPush)));
-            }
-            else
-            {
-                Input.Feed.KeyDown(Key.W);
-                Input.Feed.KeyDown(Key.LeftShift);
-            }
-            m_Walking = true;
+            m_Walker.Update();
+            return;
         }
-        // The shot shows the action button a little after it came up by the gate, or plain play without one.
-        var elapsed = Time.UnscaledTime - m_PhaseStart;
-        if (m_ActionShownAt is null && SceneObject.Find(InGameTemplate.ActionButtonName)?.GetComponent<CanvasGroup>() is { Alpha: >= 1f })
-            m_ActionShownAt = elapsed;
-        if (elapsed >= k_PlayShotSeconds && (elapsed >= k_PlayShotLatestSeconds || elapsed - m_ActionShownAt >= k_ActionShotDelaySeconds))
-            Shot("play");
-        if (InGame.Instance is null)
-        {
-            if (m_StickHold is { } at)
-                Input.Feed.Pointer(new PointerEvent(PointerEvent.MousePointerId, PointerPhase.Up, PointerButton.Left, at));
-            Input.Feed.KeyUp(Key.W);
-            Input.Feed.KeyUp(Key.LeftShift);
-            m_StickHold = null;
-            m_ActionShownAt = null;
-            m_Walking = false;
-            Enter(Phase.Ending);
-        }
+        m_Walker.Finish();
+        m_Walker = null;
+        Enter(Phase.Ending);
     }
 
     void OnEnding()
     {
         if (FadeManager.Instance is { Background.Color: var color, Fader.Alpha: > 0.5f and < 0.95f } && color == Color.White)
             Shot("white");
+        if (PlayableDirectorTag.Get(EndingCutscene.CutsceneTag) is { IsPlaying: true, Time: >= k_EndingShotSeconds })
+            Shot("ending");
         if (Credits() is not null)
             Enter(Phase.Credits);
     }

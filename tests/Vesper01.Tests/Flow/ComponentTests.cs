@@ -13,9 +13,9 @@ public sealed class ComponentTests : IDisposable
     [Fact]
     public void A_disposable_instance_destroys_its_clone_once_and_leaves_the_template()
     {
-        var template = new ObjectTemplate("Thing", root => root.AddComponent<LevelGoal>());
+        var template = new ObjectTemplate("Thing", root => root.AddComponent<StoryLog>());
         var target = SceneManager.ActiveScene;
-        var instance = new DisposableInstance<LevelGoal>(template.Root.GetComponent<LevelGoal>()!, target);
+        var instance = new DisposableInstance<StoryLog>(template.Root.GetComponent<StoryLog>()!, target);
         Assert.Same(target, instance.Value.SceneObject.Scene);
         Assert.NotSame(template.Root, instance.Value.SceneObject);
         instance.Dispose();

@@ -20,7 +20,8 @@ public sealed class InGameTests
     {
         using var world = new GameWorld();
         StartPlaying(world);
-        world.RunUntil(() => FadeManager.Instance!.Count == 0);
+        // After the opening, which flies the camera itself.
+        world.RunUntil(() => FadeManager.Instance!.Count == 0 && PlayableDirectorTag.Get("Opening") is { IsPlaying: false });
         var camera = Camera.Main!;
         var tracker = camera.GetComponent<TransformTracker>()!;
         tracker.Enabled = false;

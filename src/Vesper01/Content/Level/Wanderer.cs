@@ -4,6 +4,7 @@ using Ostrel.Engine.Animation;
 using Ostrel.Engine.Audio;
 using Ostrel.Engine.Character;
 using Ostrel.Engine.Rendering;
+using Ostrel.TimelineExtensions;
 
 namespace Ostrel.Vesper01;
 
@@ -19,7 +20,16 @@ internal static class Wanderer
     public const string RightHand = "RightHand";
     public const string Raised = "Raised";
 
+    /// <summary>The lantern's flame as the level animates it: lit, and guttering almost out.</summary>
+    public const string LanternOn = "ON";
+    public const string LanternOff = "OFF";
+
+    /// <summary>The player's identifier for timelines.</summary>
+    public const string Identifier = "Player";
+    public const string BodyIdentifier = "Player Body";
+
     const float k_FieldOfView = 55f;
+    const float k_Glimmer = 0.12f;
 
     /// <summary>The wanderer as built: the player object, the body cutscenes move, its animator and the lantern at each place.</summary>
     public sealed record Parts(SceneObject Player, Transform Body, SceneObject LanternLight)
@@ -55,8 +65,13 @@ internal static class Wanderer
         var utility = player.AddComponent<PlayerUtility>();
         utility.Controller = controller;
         utility.InputHandler = input;
+        utility.Flags = player.AddComponent<FlagRegistry>();
+        utility.Activator = player.AddComponent<GameObjectActivator>();
+        utility.BehaviourActivator = player.AddComponent<BehaviourActivator>();
+        player.AddComponent<TxIdentifier>().Value = Identifier;
 
         var body = HumanoidBuilder.Dress(player, HumanoidLook.Wanderer);
+        body.SceneObject.AddComponent<TxIdentifier>().Value = BodyIdentifier;
         var animator = player.AddComponent<Animator>();
         animator.Rig = HumanoidBuilder.CreateRig();
         animator.Controller = HumanoidController.Create();
@@ -85,7 +100,33 @@ internal static class Wanderer
             animator.SetBool(parameter, held);
             lanterns.Add(new LanternPlace(name, parameter, lantern, light));
         }
+        utility.Lanterns = BuildLanternController(player, animator, lanterns);
         return new Parts(player, body, lanterns[0].Light) { Animator = animator, Lanterns = lanterns };
+    }
+
+    // Each place's flame is lit or put out by a clip of its brightness, so the lantern changes hands without a flicker.
+    static LanternController BuildLanternController(SceneObject player, Animator animator, IReadOnlyList<LanternPlace> places)
+    {
+        var controller = player.AddComponent<LanternController>();
+        controller.Animator = animator;
+        controller.LastPosition = LeftHand;
+        controller.LastAnimation = LanternOn;
+        foreach (var place in places)
+        {
+            var sampler = place.Light.AddComponent<AnimationClipSampler>();
+            sampler.Target = place.Light;
+            foreach (var (key, from, to, seconds) in new[] { (LanternOn, k_Glimmer, 1f, 1.4f), (LanternOff, 1f, k_Glimmer, 0.9f) })
+            {
+                var clip = new AnimationClip($"Lantern {key}", seconds);
+                clip.SetCurve("", typeof(LanternFlame), nameof(LanternFlame.Brightness), ClipCurves.Smooth(false, (0f, from), (seconds, to)));
+                sampler.Clips[key] = clip;
+            }
+            controller.Lanterns.Add(new LanternController.Lantern
+            {
+                Name = place.Name, Mesh = place.Lantern, Light = place.Light, LightSampler = sampler, AnimatorValueName = place.AnimatorBool,
+            });
+        }
+        return controller;
     }
 
     /// <summary>

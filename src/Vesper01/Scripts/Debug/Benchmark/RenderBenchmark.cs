@@ -53,7 +53,8 @@ public sealed class RenderBenchmark
     public BenchmarkReport Run(string? scene)
     {
         var routeScene = Load(scene);
-        var route = CameraRoutes.For(routeScene) ?? StillRoute(routeScene);
+        // The level flies the journey's own route, over the world it is played in.
+        var route = (scene is null ? CameraRoutes.For(SceneNames.Level) : null) ?? CameraRoutes.For(routeScene) ?? StillRoute(routeScene);
         m_Camera = MakeCamera();
         var rows = new List<BenchmarkRow>();
         double clearMs = 0, passMs = 0;
