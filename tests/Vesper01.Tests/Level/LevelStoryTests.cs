@@ -191,7 +191,7 @@ public sealed class LevelStoryTests
     }
 
     [Fact]
-    public void The_ending_lights_the_valleys_lanterns_one_by_one_in_focus_and_gives_the_focus_back()
+    public void The_ending_lights_the_valleys_lanterns_one_by_one_in_focus_gives_the_focus_back_and_leaves_them_burning()
     {
         using var level = new Level();
         var lights = SceneObject.Find(EndingCutscene.LanternsPath) is { } posts ? posts.Transform : SceneObject.Find($"/{LevelScene.RootName}{EndingCutscene.LanternsPath}")!.Transform;
@@ -217,6 +217,8 @@ public sealed class LevelStoryTests
         Assert.All(lit.Zip(lit.Skip(1)), p => Assert.InRange(p.Second - p.First, 0, 1));
         Assert.True(lit.Distinct().Count() == lanterns.Length + 1);
         Assert.Equal(0f, focus.DofScale.Value);
+        // The credits roll over the lit valley: the lanterns keep burning once the cutscene has gone.
+        Assert.All(lanterns, l => Assert.True(l.ActiveSelf));
         Assert.Empty(level.Errors);
     }
 }

@@ -57,6 +57,12 @@ internal static class EndingCutscene
         foreach (var (track, light) in tracks.OfType<ActivationTrack>().Zip(lights))
             director.SetBinding(track, light);
         director.SetBinding(cues, receiver.SceneObject);
+        // The activation tracks give their lights back dark when the graph goes; the credits roll over a lit valley.
+        director.Stopped += _ =>
+        {
+            foreach (var light in lights)
+                light.SetActive(true);
+        };
     }
 
     /// <summary>The post's "Light", on the post itself or under its lantern.</summary>
